@@ -23,6 +23,7 @@ using QZ.Client.Lobby.Interactives;
 using QZ.Client.Models.Repository;
 using QZ.Client.Net.Network;
 using QZ.Client.Net.Session;
+using QZ.Client.Net.Time;
 using QZ.Client.Ui.Controller;
 using QZ.Client.Ui.Screens;
 using QZ.Client.Ui.Text;
@@ -132,7 +133,11 @@ public static class AppShellComposition
         ArgumentNullException.ThrowIfNull(services);
         services.AddLobbyReaders();
         services.AddTransient(sp => new ContainerPlayerProfilePorts(
-            sp.GetRequiredService<QZ.Client.Lobby.Interactives.ContainerPorts>(),
+            sp.GetRequiredService<ModelsRepository>(),
+            sp.GetRequiredService<ILocalizationService>(),
+            sp.GetRequiredService<World>(),
+            sp.GetRequiredService<IHostLogger>(),
+            sp.GetRequiredService<ITimeService>(),
             sp.GetRequiredService<ContainerCardScreenPorts>(),
             () => sp.GetService<QZ.Client.App.MainTemplateObjects>()?.Graphics));
         return services;

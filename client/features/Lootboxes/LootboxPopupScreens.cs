@@ -1,9 +1,12 @@
 using System;
 using Microsoft.Extensions.DependencyInjection;
 using QZ.Client.Core.Bus;
+using QZ.Client.Core.Localization;
+using QZ.Client.Core.Logging;
 using QZ.Client.Features.Cards.Composition;
 using QZ.Client.Features.Lootboxes.LevelUp;
 using QZ.Client.Features.Lootboxes.NewCard;
+using QZ.Client.Models.Repository;
 using QZ.Client.Ui.Controller;
 using QZ.Client.Ui.Screens;
 
@@ -19,8 +22,8 @@ public static class LootboxPopupScreens
         return catalogue
             .AddScreen<NewCardPopup, QZ.Client.Flows.Ports.NewCardOpening>(
                 NewCardPopup.TemplateName,
-                opening => new NewCardPopup(services.GetRequiredService<ContainerCardScreenPorts>(), new ContainerNewCardPopupPorts(services.GetRequiredService<QZ.Client.Lobby.Interactives.ContainerPorts>(), () => services.GetRequiredService<QZ.Client.App.Startup.MainResources>().Current), services.GetService<ClientEventBus>(), opening),
+                opening => new NewCardPopup(services.GetRequiredService<ContainerCardScreenPorts>(), new ContainerNewCardPopupPorts(services.GetRequiredService<ModelsRepository>(), services.GetRequiredService<ILocalizationService>(), services.GetRequiredService<IHostLogger>(), () => services.GetRequiredService<QZ.Client.App.Startup.MainResources>().Current), services.GetService<ClientEventBus>(), opening),
                 static () => new(null, null))
-            .AddScreen(LevelUpPopup.TemplateName, () => new LevelUpPopup(new ContainerLevelUpPopupPorts(services.GetRequiredService<QZ.Client.Lobby.Interactives.ContainerPorts>())));
+            .AddScreen(LevelUpPopup.TemplateName, () => new LevelUpPopup(new ContainerLevelUpPopupPorts(services.GetRequiredService<ModelsRepository>(), services.GetRequiredService<ILocalizationService>(), services.GetRequiredService<IHostLogger>())));
     }
 }

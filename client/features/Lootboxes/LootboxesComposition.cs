@@ -1,12 +1,18 @@
 using System;
 using Microsoft.Extensions.DependencyInjection;
+using QZ.Client.Core.Bus;
+using QZ.Client.Core.Localization;
+using QZ.Client.Core.Logging;
 using QZ.Client.Features.Lootboxes.Info;
 using QZ.Client.Features.Lootboxes.Opening;
 using QZ.Client.Features.Lootboxes.Slots;
 using QZ.Client.Lobby.Controllers;
 using QZ.Client.Lobby.Interactives;
+using QZ.Client.Models.Repository;
+using QZ.Client.Net.Time;
 using QZ.Client.Ui.Controller;
 using QZ.Client.Ui.Screens;
+using QZ.Platform.Scenes;
 
 namespace QZ.Client.Features.Lootboxes;
 
@@ -18,9 +24,17 @@ public static class LootboxesComposition
         ArgumentNullException.ThrowIfNull(services);
         services.AddLobbyReaders();
         services.AddSingleton<QZ.Client.Lobby.ILobbyPagePart>(sp => new LootboxSlotsPart(
-            sp.GetRequiredService<ContainerPorts>(),
+            sp.GetRequiredService<ModelsRepository>(),
+            sp.GetRequiredService<World>(),
+            sp.GetRequiredService<IHostLogger>(),
+            sp.GetRequiredService<ClientEventBus>(),
             lobby => new ContainerLootboxSlotPorts(
-                sp.GetRequiredService<ContainerPorts>(),
+                sp.GetRequiredService<ModelsRepository>(),
+                sp.GetRequiredService<ILocalizationService>(),
+                sp.GetRequiredService<World>(),
+                sp.GetRequiredService<IHostLogger>(),
+                sp.GetRequiredService<ClientEventBus>(),
+                sp.GetRequiredService<ITimeService>(),
                 sp.GetService<PlayerInfoController>,
                 sp.GetService<AuthorizationCenter>(),
                 sp.GetService<QZ.Client.App.MainTemplateObjects>(),

@@ -7,10 +7,13 @@ using QZ.Client.Lobby.Interactives;
 using QZ.Client.Models.Missions;
 using QZ.Client.Models.Repository;
 using QZ.Client.Models.Social.Gang;
+using QZ.Client.Net.Time;
+using QZ.Client.Ui.Controller;
 using QZ.Client.Ui.Text;
 using QZ.Common.Shared.API.Gang;
 using QZ.Common.Shared.API.Localization;
 using QZ.Common.Shared.API.Mission;
+using QZ.Platform.Scenes;
 using R3;
 
 namespace QZ.Client.Features.Missions;
@@ -21,40 +24,46 @@ public sealed class ContainerMissionsPorts : IMissionsSession, IMissionsTexts, I
     // A server text nests at most this deep; deeper parameters are left as their keys.
     private const int MaxTextDepth = 4;
 
-    private readonly ContainerPorts _c;
+    private readonly ModelsRepository _models;
+    private readonly ILocalizationService _localization;
+    private readonly World _world;
+    private readonly ITimeService _serverTime;
     private readonly FlowEnvironment? _environment;
     private readonly IPlayerProfiles? _profiles;
 
-    public ContainerMissionsPorts(ContainerPorts container, FlowEnvironment? environment, IPlayerProfiles? profiles)
+    public ContainerMissionsPorts(ModelsRepository models, ILocalizationService localization, World world, ITimeService serverTime, FlowEnvironment? environment, IPlayerProfiles? profiles)
     {
-        _c = container ?? throw new ArgumentNullException(nameof(container));
+        _models = models ?? throw new ArgumentNullException(nameof(models));
+        _localization = localization ?? throw new ArgumentNullException(nameof(localization));
+        _world = world ?? throw new ArgumentNullException(nameof(world));
+        _serverTime = serverTime ?? throw new ArgumentNullException(nameof(serverTime));
         _environment = environment;
         _profiles = profiles;
     }
 
-    public MissionsModel? Missions => _c.Models?.MissionsModel;
+    public MissionsModel? Missions => _models.MissionsModel;
 
     public FlowEnvironment? Environment => _environment;
 
-    public DateTime ServerNow => _c.ServerNow;
+    public DateTime ServerNow => _serverTime.ServerTimeUtcNow;
 
-    public bool IsTutorialCompleted => _c.Models?.Get<QZ.Client.Models.Tutorial.TutorialModel>(ModelSlot.TutorialModel)?.IsTutorialCompleted.Value ?? false;
+    public bool IsTutorialCompleted => _models.Get<QZ.Client.Models.Tutorial.TutorialModel>(ModelSlot.TutorialModel)?.IsTutorialCompleted.Value ?? false;
 
-    public bool CanCollectReward => _c.Ui?.Authorization.CanCollectReward() ?? false;
+    public bool CanCollectReward => UIController.Of(_world)?.Authorization.CanCollectReward() ?? false;
 
-    public int BattleStage => _c.Models?.PlayerInfoModel?.BattleStage.Value ?? 1;
+    public int BattleStage => _models.PlayerInfoModel?.BattleStage.Value ?? 1;
 
-    public string Localize(string key) => _c.Localize(key);
+    public string Localize(string key) => _localization.GetLocalizedTextOnly(key);
 
-    public string Localize(string key, string name, string value) => _c.Localize(key, name, value);
+    public string Localize(string key, string name, string value) => _localization.GetTextByKeyValueOnly(key, name, value, forceReverse: false);
 
     public string Text(TextResource? resource) => Resolve(resource, 0);
 
-    public string Duration(int seconds, bool secondsIfNoHours) => new DurationText(_c.Localize).GetLocalized(seconds, secondsIfNoHours, reversed: false);
+    public string Duration(int seconds, bool secondsIfNoHours) => new DurationText(key => _localization.GetLocalizedTextOnly(key)).GetLocalized(seconds, secondsIfNoHours, reversed: false);
 
     public ReadOnlyReactiveProperty<MissionInfo?>? GangMission => Gang?.GangMissionInfo;
 
-    public string? PlayerId => _c.Models?.PlayerInfoModel?.PlayerId.Value;
+    public string? PlayerId => _models.PlayerInfoModel?.PlayerId.Value;
 
     public bool IsGangMember => Gang?.CurrentGangInfo.Value is not null;
 
@@ -67,7 +76,7 @@ public sealed class ContainerMissionsPorts : IMissionsSession, IMissionsTexts, I
 
     public void ShowPlayerProfile(string playerId) => _profiles?.Show(playerId);
 
-    private GangModel? Gang => _c.Models?.Get<GangModel>(ModelSlot.GangModel);
+    private GangModel? Gang => _models.Get<GangModel>(ModelSlot.GangModel);
 
     private string Resolve(TextResource? resource, int depth)
     {
@@ -86,15 +95,15 @@ public sealed class ContainerMissionsPorts : IMissionsSession, IMissionsTexts, I
             return string.Empty;
         }
 
-        if (resource.Parameters is not { Count: > 0 } parameters || _c.Localization is not { } texts)
+        if (resource.Parameters is not { Count: > 0 } parameters)
         {
-            return _c.Localize(resource.ResourceKey);
+            return _localization.GetLocalizedTextOnly(resource.ResourceKey);
         }
 
         SimpleParams[] values = parameters
             .Where(p => p?.Name is not null)
             .Select(p => new SimpleParams(p.Name!, p.TextResource is { } inner && depth < MaxTextDepth ? Resolve(inner, depth + 1) : p.Value))
             .ToArray();
-        return texts.GetLocalizedTextOnly(resource.ResourceKey, values);
+        return _localization.GetLocalizedTextOnly(resource.ResourceKey, values);
     }
 }

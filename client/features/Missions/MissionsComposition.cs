@@ -1,7 +1,12 @@
 using System;
 using Microsoft.Extensions.DependencyInjection;
+using QZ.Client.Core.Bus;
 using QZ.Client.Core.Flows;
+using QZ.Client.Core.Localization;
+using QZ.Client.Core.Logging;
 using QZ.Client.Lobby.Interactives;
+using QZ.Client.Models.Repository;
+using QZ.Client.Net.Time;
 using QZ.Client.Ui.Controller;
 using QZ.Client.Ui.Screens;
 using QZ.Platform.Scenes;
@@ -14,22 +19,29 @@ public static class MissionsComposition
     public static IServiceCollection AddMissions(this IServiceCollection services)
     {
         ArgumentNullException.ThrowIfNull(services);
-        services.AddContainerPorts();
         services.AddSingleton(sp => new ContainerMissionsPorts(
-            sp.GetRequiredService<ContainerPorts>(),
+            sp.GetRequiredService<ModelsRepository>(),
+            sp.GetRequiredService<ILocalizationService>(),
+            sp.GetRequiredService<World>(),
+            sp.GetRequiredService<ITimeService>(),
             sp.GetService<FlowEnvironment>(),
             sp.GetService<QZ.Client.Features.Gangs.PlayerProfile.IPlayerProfiles>()));
         services.AddSingleton<IMissionsSession>(sp => sp.GetRequiredService<ContainerMissionsPorts>());
         services.AddSingleton<IMissionsTexts>(sp => sp.GetRequiredService<ContainerMissionsPorts>());
         services.AddSingleton<IMissionsGang>(sp => sp.GetRequiredService<ContainerMissionsPorts>());
         services.AddSingleton<IMissionsJumps>(sp => new ContainerMissionJumpPorts(
-            sp.GetRequiredService<ContainerPorts>(),
+            sp.GetRequiredService<ILocalizationService>(),
+            sp.GetRequiredService<World>(),
+            sp.GetRequiredService<IHostLogger>(),
+            sp.GetRequiredService<ClientEventBus>(),
             sp.GetService<QZ.Client.Ui.Text.SafeLinks>(),
             sp.GetService<QZ.Client.Lobby.Match.ILobbyScrollTargets>(),
             sp.GetService<QZ.Client.Lobby.IRunningLobby>(),
             sp.GetService<QZ.Client.Features.AppShell.Links.InviteController>));
         services.AddSingleton(sp => new ContainerMissionLootPorts(
-            sp.GetRequiredService<ContainerPorts>(),
+            sp.GetRequiredService<ModelsRepository>(),
+            sp.GetRequiredService<World>(),
+            sp.GetRequiredService<IHostLogger>(),
             sp.GetService<QZ.Client.App.MainTemplateObjects>(),
             sp.GetService<QZ.Client.Lobby.Match.ICardInfoPopup>(),
             () => sp.GetRequiredService<QZ.Client.App.Startup.MainResources>().Current,

@@ -30,16 +30,20 @@ public static class RaidsComposition
     public static IServiceCollection AddRaids(this IServiceCollection services)
     {
         ArgumentNullException.ThrowIfNull(services);
-        services.AddContainerPorts();
         services.AddSingleton(sp => new ContainerRaidPorts(
-            sp.GetRequiredService<ContainerPorts>(),
+            sp.GetRequiredService<ModelsRepository>(),
+            sp.GetRequiredService<ILocalizationService>(),
+            sp.GetRequiredService<ClientEventBus>(),
+            sp.GetRequiredService<ITimeService>(),
             sp.GetService<PlayerInfoController>(),
 
             // The resource controller comes with the loaded scene when the container holds none of its own.
             () => sp.GetRequiredService<QZ.Client.App.Startup.MainResources>().Current,
             sp.GetService<MainTemplateObjects>));
         services.AddSingleton(sp => new ContainerRaidsPageJumps(
-            sp.GetRequiredService<ContainerPorts>(),
+            sp.GetRequiredService<ModelsRepository>(),
+            sp.GetRequiredService<World>(),
+            sp.GetRequiredService<IHostLogger>(),
             sp.GetService<INetworkService>(),
             sp.GetService<IRaidHouseShop>(),
             sp.GetService<IInteractivePopups>(),
@@ -51,7 +55,12 @@ public static class RaidsComposition
             return new RaidsPagePorts(raids, raids, raids, sp.GetRequiredService<ContainerRaidsPageJumps>(), raids);
         });
         services.AddSingleton<IRaidShieldPorts>(sp => new ContainerRaidShieldPorts(
-            sp.GetRequiredService<ContainerPorts>(),
+            sp.GetRequiredService<ModelsRepository>(),
+            sp.GetRequiredService<ILocalizationService>(),
+            sp.GetRequiredService<World>(),
+            sp.GetRequiredService<IHostLogger>(),
+            sp.GetRequiredService<ClientEventBus>(),
+            sp.GetRequiredService<ITimeService>(),
             sp.GetService<PlayerInfoController>(),
             sp.GetService<INetworkService>(),
             sp.GetService<IEconomyUi>()));

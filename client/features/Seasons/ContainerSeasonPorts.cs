@@ -3,13 +3,18 @@ using System.Collections.Generic;
 using System.Threading.Tasks;
 using QZ.Client.Assets.Graphics;
 using QZ.Client.Core.Bus;
+using QZ.Client.Core.Flows;
+using QZ.Client.Core.Localization;
 using QZ.Client.Core.Logging;
 using QZ.Client.Core.Utils;
 using QZ.Client.Lobby.Controllers;
 using QZ.Client.Lobby.Interactives;
 using QZ.Client.Lobby.Stages;
 using QZ.Client.Models.Player;
+using QZ.Client.Models.Repository;
 using QZ.Client.Models.Seasons;
+using QZ.Client.Net.Time;
+using QZ.Client.Ui.Controller;
 using QZ.Client.Ui.Screens;
 using QZ.Client.Ui.Text;
 using QZ.Common;
@@ -25,7 +30,14 @@ public sealed class ContainerSeasonPorts : ISeasonRecords, ISeasonArt, ISeasonSh
 {
     private static readonly ReactiveProperty<int> NoStage = new(0);
 
-    private readonly ContainerPorts _c;
+    private readonly ModelsRepository _models;
+    private readonly ILocalizationService _localization;
+    private readonly World _world;
+    private readonly IHostLogger _logger;
+    private readonly TimeProvider _time;
+    private readonly ClientEventBus _events;
+    private readonly FlowEnvironment _environment;
+    private readonly ITimeService _serverTime;
     private readonly Func<QZ.Client.App.MainTemplateObjects?> _templates;
     private readonly Func<PlayerInfoController?> _controller;
     private readonly LobbyInteractives? _interactives;
@@ -34,34 +46,41 @@ public sealed class ContainerSeasonPorts : ISeasonRecords, ISeasonArt, ISeasonSh
     /// <param name="templates">The shell's art, asked at each look-up: these ports are made with the season model, before the shell's art and sounds.</param>
     /// <param name="controller">The player controller, asked at each reward: it comes with the lobby's controllers.</param>
     public ContainerSeasonPorts(
-        ContainerPorts container,
+        ModelsRepository models, ILocalizationService localization, World world, IHostLogger logger, TimeProvider time, ClientEventBus events, FlowEnvironment environment, ITimeService serverTime,
         Func<QZ.Client.App.MainTemplateObjects?> templates,
         Func<PlayerInfoController?> controller,
         LobbyInteractives? interactives)
     {
-        _c = container ?? throw new ArgumentNullException(nameof(container));
+        _models = models ?? throw new ArgumentNullException(nameof(models));
+        _localization = localization ?? throw new ArgumentNullException(nameof(localization));
+        _world = world ?? throw new ArgumentNullException(nameof(world));
+        _logger = logger ?? throw new ArgumentNullException(nameof(logger));
+        _time = time ?? throw new ArgumentNullException(nameof(time));
+        _events = events ?? throw new ArgumentNullException(nameof(events));
+        _environment = environment ?? throw new ArgumentNullException(nameof(environment));
+        _serverTime = serverTime ?? throw new ArgumentNullException(nameof(serverTime));
         _templates = templates ?? throw new ArgumentNullException(nameof(templates));
         _controller = controller ?? throw new ArgumentNullException(nameof(controller));
         _interactives = interactives;
     }
 
-    private SeasonsModel? Seasons => _c.Models?.SeasonsModel;
+    private SeasonsModel? Seasons => _models.SeasonsModel;
 
-    private PlayerInfoModel? Player => _c.Models?.PlayerInfoModel;
+    private PlayerInfoModel? Player => _models.PlayerInfoModel;
 
     private GraphicsController? Graphics => _templates()?.Graphics;
 
-    public bool IsFreeApp => _c.IsFreeApp;
+    public bool IsFreeApp => _models.ConfigModel?.IsFreeApp ?? true;
 
-    public GlobalConfiguration? Global => _c.Models?.GlobalConfigurationModel?.GlobalConfiguration;
+    public GlobalConfiguration? Global => _models.GlobalConfigurationModel?.GlobalConfiguration;
 
-    public TimeProvider Time => _c.Time;
+    public TimeProvider Time => _time;
 
-    public IHostLogger Logger => _c.Logger;
+    public IHostLogger Logger => _logger;
 
-    public ClientEventBus? Events => _c.Events;
+    public ClientEventBus? Events => _events;
 
-    public AsyncMessageBroker? ApiBus => _c.ApiBus;
+    public AsyncMessageBroker? ApiBus => _environment.ApiBus;
 
     public Sprite? NoSeasonBadge => Graphics?.GetNoSeasonSprite();
 
@@ -77,7 +96,7 @@ public sealed class ContainerSeasonPorts : ISeasonRecords, ISeasonArt, ISeasonSh
 
     public int? TimerSeconds => Global?.ClientConfig?.SeasonClientConfig?.EndOfSeasonLobbyTimerInSeconds;
 
-    public DateTime ServerNow => _c.ServerNow;
+    public DateTime ServerNow => _serverTime.ServerTimeUtcNow;
 
     public Season? CurrentSeason(GameMode mode) => Seasons?.GetConfigCurrentSeason(mode);
 
@@ -91,11 +110,11 @@ public sealed class ContainerSeasonPorts : ISeasonRecords, ISeasonArt, ISeasonSh
     public Sprite? BigLootbox(LootboxType type, GameMode mode) =>
         Graphics?.GetBigLootboxSpriteForType(type, false, mode) ?? Graphics?.GetBigLootboxSpriteForType(type, false, GameMode.Battle);
 
-    public string HoursMinutesTo(int seconds) => new DurationText(_c.Localize).GetLocalized(seconds, secondsIfNoHours: false, reversed: false);
+    public string HoursMinutesTo(int seconds) => new DurationText(key => _localization.GetLocalizedTextOnly(key)).GetLocalized(seconds, secondsIfNoHours: false, reversed: false);
 
     public void PlaySound(string cue)
     {
-        if (_c.Ui?.Services.Sounds?.Cue(cue) is { } player)
+        if (UIController.Of(_world)?.Services.Sounds?.Cue(cue) is { } player)
         {
             _playing[cue] = player;
             player.Play();
@@ -133,7 +152,7 @@ public sealed class ContainerSeasonPorts : ISeasonRecords, ISeasonArt, ISeasonSh
 
     public async Task ShowInfo()
     {
-        if (_c.Ui is { } ui)
+        if (UIController.Of(_world) is { } ui)
         {
             await ui.ShowScreen<QZ.Client.Features.Lootboxes.Arena.ArenaLootsInfoPopup, QZ.Client.Lobby.Stages.ArenaLootsOpening>(
                 QZ.Client.Features.Lootboxes.Arena.ArenaLootsInfoPopup.TemplateName,

@@ -1,9 +1,13 @@
 using System;
 using Microsoft.Extensions.DependencyInjection;
 using QZ.Client.Core.Bus;
+using QZ.Client.Core.Flows;
+using QZ.Client.Core.Localization;
 using QZ.Client.Core.Logging;
 using QZ.Client.Lobby.Interactives;
+using QZ.Client.Models.Repository;
 using QZ.Client.Models.Seasons;
+using QZ.Client.Net.Time;
 using QZ.Client.Ui.Controller;
 using QZ.Client.Ui.Screens;
 using QZ.Platform.Scenes;
@@ -16,9 +20,15 @@ public static class SeasonsComposition
     public static IServiceCollection AddSeasons(this IServiceCollection services)
     {
         ArgumentNullException.ThrowIfNull(services);
-        services.AddContainerPorts();
         services.AddSingleton(sp => new ContainerSeasonPorts(
-            sp.GetRequiredService<ContainerPorts>(),
+            sp.GetRequiredService<ModelsRepository>(),
+            sp.GetRequiredService<ILocalizationService>(),
+            sp.GetRequiredService<World>(),
+            sp.GetRequiredService<IHostLogger>(),
+            sp.GetRequiredService<TimeProvider>(),
+            sp.GetRequiredService<ClientEventBus>(),
+            sp.GetRequiredService<FlowEnvironment>(),
+            sp.GetRequiredService<ITimeService>(),
             sp.GetService<QZ.Client.App.MainTemplateObjects>,
             sp.GetService<QZ.Client.Lobby.Controllers.PlayerInfoController>,
             sp.GetService<LobbyInteractives>()));

@@ -3,6 +3,9 @@ using System.Threading.Tasks;
 using Microsoft.Extensions.DependencyInjection;
 using QZ.Client.App;
 using QZ.Client.App.Startup;
+using QZ.Client.Core.Bus;
+using QZ.Client.Core.Flows;
+using QZ.Client.Core.Localization;
 using QZ.Client.Core.Logging;
 using QZ.Client.Features.Gangs.PlayerProfile;
 using QZ.Client.Features.SitAndGo.Bracket;
@@ -16,6 +19,7 @@ using QZ.Client.Lobby.Interactives;
 using QZ.Client.Lobby.Match;
 using QZ.Client.Models.Repository;
 using QZ.Client.Models.Social.Ports;
+using QZ.Client.Net.Time;
 using QZ.Client.Ui.Controller;
 using QZ.Client.Ui.Screens;
 using QZ.Platform.Scenes;
@@ -49,7 +53,10 @@ public static class SitAndGoScreens
         ArgumentNullException.ThrowIfNull(services);
         services.AddLobbyReaders();
         services.AddSingleton<ITournamentRoundScreens>(sp => new ShellTournamentRoundScreens(
-            sp.GetRequiredService<ContainerPorts>(),
+            sp.GetRequiredService<ModelsRepository>(),
+            sp.GetRequiredService<ILocalizationService>(),
+            sp.GetRequiredService<World>(),
+            sp.GetRequiredService<IHostLogger>(),
             sp.GetRequiredService<ShellRequests>(),
             sp.GetService<MainTemplateObjects>,
             sp.GetService<QZ.Client.Flows.Ports.IGameShell>,
@@ -64,7 +71,7 @@ public static class SitAndGoScreens
         ArgumentNullException.ThrowIfNull(services);
         services.AddLobbyReaders();
         services.AddSitAndGoStatus();
-        services.AddSingleton(sp => new ContainerSitAndGoLobbyPorts(sp.GetRequiredService<ContainerPorts>(), sp.GetService<ScheduledEventsController>, sp.GetService<TournamentController>));
+        services.AddSingleton(sp => new ContainerSitAndGoLobbyPorts(sp.GetRequiredService<ModelsRepository>(), sp.GetRequiredService<ILocalizationService>(), sp.GetRequiredService<World>(), sp.GetRequiredService<IHostLogger>(), sp.GetRequiredService<TimeProvider>(), sp.GetRequiredService<ClientEventBus>(), sp.GetRequiredService<FlowEnvironment>(), sp.GetRequiredService<ITimeService>(), sp.GetService<ScheduledEventsController>, sp.GetService<TournamentController>));
         services.AddSingleton<ISitAndGoLobbyPorts>(sp => sp.GetRequiredService<ContainerSitAndGoLobbyPorts>());
         services.AddSingleton<QZ.Client.Lobby.ILobbyPagePart>(sp => new SitAndGoLobbyPart(sp.GetRequiredService<ContainerSitAndGoLobbyPorts>));
         services.AddSingleton<ITournamentScreens>(sp => new SitAndGoTournamentScreens(
@@ -75,10 +82,14 @@ public static class SitAndGoScreens
             update => sp.GetService<QZ.Client.Esports.Tournaments.Join.ITournamentJoinScreens>()?.ShowErrorCompensationPopup(update) ?? Task.CompletedTask));
 
         // Each popup that opens builds its own ports: the join and status ports keep the cues they play.
-        services.AddTransient<ITournamentItemPorts>(sp => new ContainerTournamentItemPorts(sp.GetRequiredService<ContainerPorts>(), sp.GetRequiredService<MainResources>(), sp.GetService<IPlayerProfiles>()));
-        services.AddTransient<ITournamentLogPorts>(sp => new ContainerTournamentLogPorts(sp.GetRequiredService<ContainerPorts>(), sp.GetRequiredService<ITournamentItemPorts>(), sp.GetService<MainTemplateObjects>()));
+        services.AddTransient<ITournamentItemPorts>(sp => new ContainerTournamentItemPorts(sp.GetRequiredService<ModelsRepository>(), sp.GetRequiredService<ILocalizationService>(), sp.GetRequiredService<World>(), sp.GetRequiredService<IHostLogger>(), sp.GetRequiredService<TimeProvider>(), sp.GetRequiredService<ITimeService>(), sp.GetRequiredService<MainResources>(), sp.GetService<IPlayerProfiles>()));
+        services.AddTransient<ITournamentLogPorts>(sp => new ContainerTournamentLogPorts(sp.GetRequiredService<ModelsRepository>(), sp.GetRequiredService<World>(), sp.GetRequiredService<IHostLogger>(), sp.GetRequiredService<ITournamentItemPorts>(), sp.GetService<MainTemplateObjects>()));
         services.AddTransient<ISitAndGoStatusPorts>(sp => new ContainerSitAndGoStatusPorts(
-            sp.GetRequiredService<ContainerPorts>(),
+            sp.GetRequiredService<ModelsRepository>(),
+            sp.GetRequiredService<ILocalizationService>(),
+            sp.GetRequiredService<World>(),
+            sp.GetRequiredService<IHostLogger>(),
+            sp.GetRequiredService<FlowEnvironment>(),
             sp.GetRequiredService<ITournamentItemPorts>(),
             sp.GetService<MainTemplateObjects>(),
             sp.GetRequiredService<MainResources>(),
@@ -88,7 +99,13 @@ public static class SitAndGoScreens
             sp.GetService<PlayerInfoController>(),
             sp.GetService<LobbyInteractives>()));
         services.AddTransient<ISitAndGoJoinPorts>(sp => new ContainerSitAndGoJoinPorts(
-            sp.GetRequiredService<ContainerPorts>(), sp.GetService<MainTemplateObjects>(), sp.GetRequiredService<MainResources>(), sp.GetService<ScheduledEventsController>(), sp.GetService<ICardInfoPopup>()));
+            sp.GetRequiredService<ModelsRepository>(),
+            sp.GetRequiredService<ILocalizationService>(),
+            sp.GetRequiredService<World>(),
+            sp.GetRequiredService<IHostLogger>(),
+            sp.GetRequiredService<TimeProvider>(),
+            sp.GetRequiredService<ClientEventBus>(),
+            sp.GetRequiredService<ITimeService>(), sp.GetService<MainTemplateObjects>(), sp.GetRequiredService<MainResources>(), sp.GetService<ScheduledEventsController>(), sp.GetService<ICardInfoPopup>()));
         return services;
     }
 

@@ -1,6 +1,8 @@
 using System;
 using Microsoft.Extensions.DependencyInjection;
+using QZ.Client.Core.Bus;
 using QZ.Client.Core.Flows;
+using QZ.Client.Core.Localization;
 using QZ.Client.Core.Logging;
 using QZ.Client.Core.Time;
 using QZ.Client.Features.AppShell.Links;
@@ -24,6 +26,7 @@ using QZ.Client.Lobby.Match;
 using QZ.Client.Models.Repository;
 using QZ.Client.Models.Social.Ports;
 using QZ.Client.Models.Social.Wars;
+using QZ.Client.Net.Time;
 using QZ.Client.Ui.Controller;
 using QZ.Client.Ui.Screens;
 using QZ.Client.Ui.Widgets;
@@ -47,24 +50,33 @@ public static class WarScreens
 
         // The lobby tile and its popups.
         services.AddSingleton<IWarTilePorts>(sp => new ContainerWarTilePorts(
-            sp.GetRequiredService<ContainerPorts>(),
+            sp.GetRequiredService<ModelsRepository>(),
+            sp.GetRequiredService<ILocalizationService>(),
+            sp.GetRequiredService<World>(),
+            sp.GetRequiredService<IHostLogger>(),
+            sp.GetRequiredService<TimeProvider>(),
+            sp.GetRequiredService<ClientEventBus>(),
+            sp.GetRequiredService<ITimeService>(),
             sp.GetRequiredService<WarAssets>(),
             sp.GetService<FlowEnvironment>(),
             sp.GetService<AuthorizationCenter>(),
             () => sp.GetService<LobbyBattleButton>()?.Find()));
         services.AddSingleton<IWarLobbyTiles>(sp => new WarLobbyTiles(sp.GetRequiredService<IWarTilePorts>, sp.GetRequiredService<WarViewSettings>()));
-        services.AddSingleton<IWarInvitePorts>(sp => new ContainerWarInvitePorts(sp.GetRequiredService<ContainerPorts>(), sp.GetRequiredService<WarAssets>(), sp.GetService<InviteController>));
-        services.AddSingleton<IWarPlayerWidgetPorts>(sp => new ContainerWarPlayerWidgetPorts(sp.GetRequiredService<ContainerPorts>(), sp.GetRequiredService<WarAssets>()));
+        services.AddSingleton<IWarInvitePorts>(sp => new ContainerWarInvitePorts(sp.GetRequiredService<ModelsRepository>(), sp.GetRequiredService<ILocalizationService>(), sp.GetRequiredService<IHostLogger>(), sp.GetRequiredService<WarAssets>(), sp.GetService<InviteController>));
+        services.AddSingleton<IWarPlayerWidgetPorts>(sp => new ContainerWarPlayerWidgetPorts(sp.GetRequiredService<ModelsRepository>(), sp.GetRequiredService<ILocalizationService>(), sp.GetRequiredService<World>(), sp.GetRequiredService<IHostLogger>(), sp.GetRequiredService<WarAssets>()));
         services.AddSingleton<QZ.Client.Lobby.Page.IWarLobbyPopups>(sp => new ModelWarLobbyPopups(
             () => sp.GetService<ModelsRepository>()?.Get<WarModel>(ModelSlot.WarModel),
             sp.GetService<IServerClock>));
 
         // Each opening of these builds its own port: the war-over port keeps the sounds it plays until its popup fades them.
         services.AddTransient<IWarOverPorts>(sp => new ContainerWarOverPorts(
-            sp.GetRequiredService<ContainerPorts>(), sp.GetRequiredService<IWarScreenPorts>(), sp.GetRequiredService<WarAssets>(), sp.GetService<LobbyInteractives>()));
-        services.AddTransient<IWarMedalsPorts>(sp => new ContainerWarMedalsPorts(sp.GetRequiredService<ContainerPorts>(), sp.GetRequiredService<WarAssets>(), sp.GetRequiredService<WarViewSettings>()));
-        services.AddTransient<ICountryWarHistoryPorts>(sp => new ContainerCountryWarHistoryPorts(sp.GetRequiredService<ContainerPorts>(), sp.GetRequiredService<WarAssets>(), sp.GetService<FlowEnvironment>()));
-        services.AddTransient<IWarRewardPorts>(sp => new ContainerWarRewardPorts(sp.GetRequiredService<ContainerPorts>(), sp.GetRequiredService<WarAssets>()));
+            sp.GetRequiredService<ModelsRepository>(),
+            sp.GetRequiredService<World>(),
+            sp.GetRequiredService<IHostLogger>(),
+            sp.GetRequiredService<ClientEventBus>(), sp.GetRequiredService<IWarScreenPorts>(), sp.GetRequiredService<WarAssets>(), sp.GetService<LobbyInteractives>()));
+        services.AddTransient<IWarMedalsPorts>(sp => new ContainerWarMedalsPorts(sp.GetRequiredService<ModelsRepository>(), sp.GetRequiredService<ILocalizationService>(), sp.GetRequiredService<World>(), sp.GetRequiredService<IHostLogger>(), sp.GetRequiredService<WarAssets>(), sp.GetRequiredService<WarViewSettings>()));
+        services.AddTransient<ICountryWarHistoryPorts>(sp => new ContainerCountryWarHistoryPorts(sp.GetRequiredService<ModelsRepository>(), sp.GetRequiredService<ILocalizationService>(), sp.GetRequiredService<World>(), sp.GetRequiredService<IHostLogger>(), sp.GetRequiredService<ITimeService>(), sp.GetRequiredService<WarAssets>(), sp.GetService<FlowEnvironment>()));
+        services.AddTransient<IWarRewardPorts>(sp => new ContainerWarRewardPorts(sp.GetRequiredService<ModelsRepository>(), sp.GetRequiredService<ILocalizationService>(), sp.GetRequiredService<IHostLogger>(), sp.GetRequiredService<WarAssets>()));
 
         services.AddGangWarTile();
         services.AddGangWarPopups();
@@ -93,15 +105,19 @@ public static class WarScreens
     {
         ArgumentNullException.ThrowIfNull(services);
         services.AddLobbyReaders();
-        services.AddSingleton<IWarLivesPorts>(sp => new ContainerWarLivesPorts(sp.GetRequiredService<ContainerPorts>(), sp.GetService<FlowEnvironment>(), sp.GetService<IEconomyUi>()));
+        services.AddSingleton<IWarLivesPorts>(sp => new ContainerWarLivesPorts(sp.GetRequiredService<ModelsRepository>(), sp.GetRequiredService<ILocalizationService>(), sp.GetRequiredService<World>(), sp.GetRequiredService<IHostLogger>(), sp.GetRequiredService<TimeProvider>(), sp.GetRequiredService<ClientEventBus>(), sp.GetRequiredService<FlowEnvironment>(), sp.GetRequiredService<ITimeService>(), sp.GetService<IEconomyUi>()));
         services.AddSingleton<IWarScreenPorts>(sp => new ContainerWarScreenPorts(
-            sp.GetRequiredService<ContainerPorts>(),
+            sp.GetRequiredService<ModelsRepository>(),
+            sp.GetRequiredService<ILocalizationService>(),
+            sp.GetRequiredService<IHostLogger>(),
+            sp.GetRequiredService<ClientEventBus>(),
+            sp.GetRequiredService<ITimeService>(),
             sp.GetRequiredService<WarViewSettings>(),
             sp.GetRequiredService<WarAssets>(),
             sp.GetRequiredService<IWarLivesPorts>(),
             sp.GetService<FlowEnvironment>(),
             sp.GetService<AspectRatioController>(),
-            sp.GetService<World>(),
+            sp.GetRequiredService<World>(),
             sp.GetService<LobbyInteractives>()));
         services.AddSingleton<IWarScreens>(sp => new ShellWarScreens(
             () => sp.GetService<World>() is { } world ? UIController.Of(world) : null,

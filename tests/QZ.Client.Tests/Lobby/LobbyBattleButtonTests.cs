@@ -7,6 +7,7 @@ using QZ.Client.Features.Wars.Gang.Page;
 using QZ.Client.Features.Wars.Gang.Tile;
 using QZ.Client.Lobby;
 using QZ.Client.Lobby.Match;
+using QZ.Client.Tests.Features;
 using QZ.Client.Tests.Ui;
 using QZ.Common;
 using QZ.Common.Shared.API;
@@ -26,7 +27,7 @@ public sealed class LobbyBattleButtonTests : ClientScreenTest, IDisposable
 
     public LobbyBattleButtonTests()
     {
-        _services = new ServiceCollection().AddSingleton(World).AddLobbyMatch().AddWars().BuildServiceProvider();
+        _services = new ServiceCollection().AddSingleton(World).AddFeatureReaders().AddLobbyMatch().AddWars().BuildServiceProvider();
     }
 
     public enum Asker

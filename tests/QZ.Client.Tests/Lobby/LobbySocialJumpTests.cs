@@ -3,6 +3,7 @@ using Microsoft.Extensions.DependencyInjection;
 using QZ.Client.Core.Logging;
 using QZ.Client.Features.Missions;
 using QZ.Client.Lobby;
+using QZ.Client.Tests.Features;
 using QZ.Client.Ui.Controller;
 using QZ.Platform.Scenes;
 using Xunit;
@@ -62,7 +63,7 @@ public sealed class LobbySocialJumpTests : LobbyTest
     {
         InGang = inGang;
         CreateLobby();
-        IMissionsJumps ports = new ServiceCollection().AddSingleton<IRunningLobby>(new Running(Lobby)).AddSingleton<IHostLogger>(Log).AddMissions().BuildServiceProvider().GetRequiredService<IMissionsJumps>();
+        IMissionsJumps ports = new ServiceCollection().AddSingleton<IRunningLobby>(new Running(Lobby)).AddSingleton<IHostLogger>(Log).AddFeatureReaders().AddMissions().BuildServiceProvider().GetRequiredService<IMissionsJumps>();
 
         ports.Jump(jump, new QZ.Common.Shared.API.Mission.MissionInfo());
         Settle();

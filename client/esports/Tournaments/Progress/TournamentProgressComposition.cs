@@ -28,7 +28,7 @@ public static class TournamentProgressComposition
         services.AddLobbyReaders();
         services.AddSingleton<ITournamentProgressPorts>(sp => new ContainerTournamentProgressPorts(
             sp.GetRequiredService<EsportsShell>(),
-            new ContainerTournamentItemPorts(sp.GetRequiredService<QZ.Client.Lobby.Interactives.ContainerPorts>(), sp.GetRequiredService<MainResources>(), sp.GetService<IPlayerProfiles>()),
+            new ContainerTournamentItemPorts(sp.GetRequiredService<QZ.Client.Models.Repository.ModelsRepository>(), sp.GetRequiredService<QZ.Client.Core.Localization.ILocalizationService>(), sp.GetRequiredService<QZ.Platform.Scenes.World>(), sp.GetRequiredService<QZ.Client.Core.Logging.IHostLogger>(), sp.GetRequiredService<TimeProvider>(), sp.GetRequiredService<QZ.Client.Net.Time.ITimeService>(), sp.GetRequiredService<MainResources>(), sp.GetService<IPlayerProfiles>()),
             sp.GetService<LobbyInteractives>(),
             sp.GetService<FlowEnvironment>(),
             sp.GetService<IRootMenuState>(),

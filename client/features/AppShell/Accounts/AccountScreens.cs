@@ -1,9 +1,11 @@
 using System;
 using Microsoft.Extensions.DependencyInjection;
 using QZ.Client.Core.Flows;
+using QZ.Client.Core.Localization;
 using QZ.Client.Core.Preferences;
 using QZ.Client.Lobby.Controllers.Ports;
 using QZ.Client.Lobby.Interactives;
+using QZ.Client.Models.Repository;
 using QZ.Client.Net.Email;
 using QZ.Client.Net.Ports;
 using QZ.Platform.Scenes;
@@ -19,9 +21,10 @@ public static class AccountScreens
     public static IServiceCollection AddAccountPorts(this IServiceCollection services)
     {
         ArgumentNullException.ThrowIfNull(services);
-        services.AddContainerPorts();
         services.AddSingleton(sp => new ServiceAccountPorts(
-            sp.GetRequiredService<ContainerPorts>(),
+            sp.GetRequiredService<ModelsRepository>(),
+            sp.GetRequiredService<ILocalizationService>(),
+            sp.GetRequiredService<World>(),
             new AccountServices(
                 sp.GetService<World>,
                 sp.GetService<FlowEnvironment>,

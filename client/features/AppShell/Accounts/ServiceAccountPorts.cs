@@ -34,14 +34,18 @@ public sealed class ServiceAccountPorts : IEmailConnectionPorts, ILinkAccountPor
     public const int LinkAccountTimeoutMs = 60_000;
     public const int SocialVerifyTimeoutMs = 10_000;
 
-    private readonly ContainerPorts _c;
+    private readonly ModelsRepository _models;
+    private readonly ILocalizationService _localization;
+    private readonly World _world;
     private readonly AccountServices _s;
     private readonly IHostLogger _logger;
     private IDisposable? _indicator;
 
-    public ServiceAccountPorts(ContainerPorts container, AccountServices services, IHostLogger logger)
+    public ServiceAccountPorts(ModelsRepository models, ILocalizationService localization, World world, AccountServices services, IHostLogger logger)
     {
-        _c = container ?? throw new ArgumentNullException(nameof(container));
+        _models = models ?? throw new ArgumentNullException(nameof(models));
+        _localization = localization ?? throw new ArgumentNullException(nameof(localization));
+        _world = world ?? throw new ArgumentNullException(nameof(world));
         _s = services ?? throw new ArgumentNullException(nameof(services));
         _logger = logger ?? throw new ArgumentNullException(nameof(logger));
     }
@@ -65,7 +69,7 @@ public sealed class ServiceAccountPorts : IEmailConnectionPorts, ILinkAccountPor
 
     private PlayerInfoModel? Player => Models?.PlayerInfoModel;
 
-    private ModelsRepository? Models => _c.Models;
+    private ModelsRepository? Models => _models;
 
     private FlowEnvironment? Flows => _s.Flows();
 
@@ -73,7 +77,7 @@ public sealed class ServiceAccountPorts : IEmailConnectionPorts, ILinkAccountPor
 
     private IKeychain? Keychain => _s.Keychain();
 
-    private UIController? Ui => _c.Ui ?? UIController.Instance;
+    private UIController? Ui => UIController.Of(_world) ?? UIController.Instance;
 
     public void ClearPendingCode()
     {
@@ -148,14 +152,14 @@ public sealed class ServiceAccountPorts : IEmailConnectionPorts, ILinkAccountPor
 
     public void FloatingText(string key, string? parameter = null, string? value = null)
     {
-        ILocalizationService? texts = _c.Localization;
+        ILocalizationService? texts = _localization;
         string text = texts is null ? key
             : parameter is null ? texts.GetLocalizedTextOnly(key)
             : texts.GetTextByKeyValueOnly(key, parameter, value, forceReverse: true);
         Ui?.DisplayFloatingTextMessage(text);
     }
 
-    public string Localize(string key) => _c.Localize(key);
+    public string Localize(string key) => _localization.GetLocalizedTextOnly(key);
 
     public async Task<LinkAccountResponse?> SendLinkAccount(LinkAccountRequest request)
     {

@@ -1,5 +1,7 @@
 using System;
 using Microsoft.Extensions.DependencyInjection;
+using QZ.Client.Core.Bus;
+using QZ.Client.Core.Logging;
 using QZ.Client.Ui.Screens;
 using QZ.Client.Core.Events;
 using QZ.Client.Core.Flows;
@@ -8,6 +10,7 @@ using QZ.Client.Lobby.Interactives;
 using QZ.Client.Models.Player;
 using QZ.Client.Models.Repository;
 using QZ.Common.Shared.API.Gang;
+using QZ.Platform.Scenes;
 
 namespace QZ.Client.Features.CardTransfers.Donation;
 
@@ -19,7 +22,10 @@ public static class CardTransferDonationScreens
         ArgumentNullException.ThrowIfNull(services);
         services.AddLobbyReaders();
         services.AddSingleton<IDonationPorts>(sp => new ContainerDonationPorts(
-            sp.GetRequiredService<ContainerPorts>(),
+            sp.GetRequiredService<ModelsRepository>(),
+            sp.GetRequiredService<World>(),
+            sp.GetRequiredService<IHostLogger>(),
+            sp.GetRequiredService<ClientEventBus>(),
             sp.GetRequiredService<DonationRewards>(),
             sp.GetService<PlayerCardRules>(),
             sp.GetService<QZ.Client.Lobby.Match.ICardInfoPopup>(),

@@ -3,6 +3,9 @@ using System.Collections.Generic;
 using System.Linq;
 using System.Numerics;
 using System.Threading.Tasks;
+using QZ.Client.Core.Bus;
+using QZ.Client.Core.Logging;
+using QZ.Client.Models.Repository;
 using QZ.Client.Ui.Screens;
 using QZ.Client.Core.Events;
 using QZ.Client.Core.Utils;
@@ -26,7 +29,10 @@ namespace QZ.Client.Features.CardTransfers.Donation;
 /// <summary>The donation items' ports over the player's models, each part looked up when used; a missing part answers harmlessly.</summary>
 public sealed class ContainerDonationPorts : IDonationPorts
 {
-    private readonly ContainerPorts _c;
+    private readonly ModelsRepository _models;
+    private readonly World _world;
+    private readonly IHostLogger _logger;
+    private readonly ClientEventBus _events;
     private readonly PlayerCardRules? _rules;
     private readonly ICardInfoPopup? _cardInfo;
     private readonly Func<QZ.Client.Assets.ResourceController?> _resources;
@@ -38,7 +44,7 @@ public sealed class ContainerDonationPorts : IDonationPorts
     /// <param name="gangs">The gang controller, asked at each use: it is made on its own first use, from the members then.</param>
     /// <param name="chat">The gang chat's ports, asked at each use: they hand out these.</param>
     public ContainerDonationPorts(
-        ContainerPorts container,
+        ModelsRepository models, World world, IHostLogger logger, ClientEventBus events,
         DonationRewards rewards,
         PlayerCardRules? rules,
         ICardInfoPopup? cardInfo,
@@ -46,7 +52,10 @@ public sealed class ContainerDonationPorts : IDonationPorts
         Func<GangController?> gangs,
         Func<IGangChatPorts?> chat)
     {
-        _c = container ?? throw new ArgumentNullException(nameof(container));
+        _models = models ?? throw new ArgumentNullException(nameof(models));
+        _world = world ?? throw new ArgumentNullException(nameof(world));
+        _logger = logger ?? throw new ArgumentNullException(nameof(logger));
+        _events = events ?? throw new ArgumentNullException(nameof(events));
         Rewards = rewards ?? throw new ArgumentNullException(nameof(rewards));
         _rules = rules;
         _cardInfo = cardInfo;
@@ -55,11 +64,11 @@ public sealed class ContainerDonationPorts : IDonationPorts
         _chat = chat ?? throw new ArgumentNullException(nameof(chat));
     }
 
-    private PlayerInfoModel? Player => _c.Models?.PlayerInfoModel;
+    private PlayerInfoModel? Player => _models.PlayerInfoModel;
 
-    private GangModel? Gang => _c.Models?.Get<GangModel>(QZ.Client.Models.Repository.ModelSlot.GangModel);
+    private GangModel? Gang => _models.Get<GangModel>(QZ.Client.Models.Repository.ModelSlot.GangModel);
 
-    private GlobalConfiguration? Config => _c.Models?.GlobalConfigurationModel?.GlobalConfiguration;
+    private GlobalConfiguration? Config => _models.GlobalConfigurationModel?.GlobalConfiguration;
 
     public DonationRewards Rewards { get; }
 
@@ -77,7 +86,7 @@ public sealed class ContainerDonationPorts : IDonationPorts
         return _rules is { } rules ? card.GetCardUpgradeCount(rules) : null;
     }
 
-    public CardRarity? RarityOf(int cardId) => _c.Models?.GameEntitiesModel?.GetCard(cardId)?.Rarity;
+    public CardRarity? RarityOf(int cardId) => _models.GameEntitiesModel?.GetCard(cardId)?.Rarity;
 
     public Sprite? CardImage(int cardId) =>
         _resources()?.GetCardImageByCardId(cardId);
@@ -108,7 +117,7 @@ public sealed class ContainerDonationPorts : IDonationPorts
         player.DailyCardTransfersValueExpiryTime = answer.DailyCardTransfersValueExpiryTime;
         player.DailyCardDonationsValue = answer.DailyCardDonationsValue;
         player.DailyCardTradesValue = answer.DailyCardTradesValue;
-        _c.Events?.Async.Publish(new CardTransferDonateLimitsUpdatedEvent());
+        _events.Async.Publish(new CardTransferDonateLimitsUpdatedEvent());
     }
 
     public void ShowRefusal(CardTransferErrorReason? reason) => _gangs()?.HandleCardTransferErrorReason(reason);
@@ -125,9 +134,9 @@ public sealed class ContainerDonationPorts : IDonationPorts
     public void ShowCardsReceived(CardTransferGangFeed feed)
     {
         ArgumentNullException.ThrowIfNull(feed);
-        if (_c.Ui is { } shell)
+        if (UIController.Of(_world) is { } shell)
         {
-            OpenCardsReceived(shell, feed).Ignore(_c.Logger);
+            OpenCardsReceived(shell, feed).Ignore(_logger);
         }
     }
 
@@ -136,9 +145,9 @@ public sealed class ContainerDonationPorts : IDonationPorts
     public void ShowLimitTooltip(Node anchor, string title, string value, string reset, bool showReset)
     {
         ArgumentNullException.ThrowIfNull(anchor);
-        if (_c.Ui is { } shell)
+        if (UIController.Of(_world) is { } shell)
         {
-            OpenLimitTooltip(shell, anchor, title, value, reset, showReset).Ignore(_c.Logger);
+            OpenLimitTooltip(shell, anchor, title, value, reset, showReset).Ignore(_logger);
         }
     }
 

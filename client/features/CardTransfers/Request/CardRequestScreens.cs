@@ -1,10 +1,15 @@
 using System;
 using System.Threading.Tasks;
 using Microsoft.Extensions.DependencyInjection;
+using QZ.Client.Core.Localization;
+using QZ.Client.Core.Logging;
 using QZ.Client.Features.Gangs.Chat.Actions;
 using QZ.Client.Lobby.Interactives;
+using QZ.Client.Models.Repository;
+using QZ.Client.Net.Time;
 using QZ.Client.Ui.Controller;
 using QZ.Client.Ui.Screens;
+using QZ.Platform.Scenes;
 
 namespace QZ.Client.Features.CardTransfers.Request;
 
@@ -15,8 +20,8 @@ public static class CardRequestScreens
     {
         ArgumentNullException.ThrowIfNull(services);
         services.AddLobbyReaders();
-        services.AddSingleton<ICardRequestPopupOpener>(sp => new CardRequestPopupOpener(sp.GetRequiredService<ContainerPorts>()));
-        services.AddSingleton<ITradeCardsGivePopupOpener>(sp => new TradeGiveOpener(sp.GetRequiredService<ContainerPorts>()));
+        services.AddSingleton<ICardRequestPopupOpener>(sp => new CardRequestPopupOpener(sp.GetRequiredService<World>(), sp.GetRequiredService<IHostLogger>()));
+        services.AddSingleton<ITradeCardsGivePopupOpener>(sp => new TradeGiveOpener(sp.GetRequiredService<World>()));
         return services;
     }
 
@@ -26,7 +31,12 @@ public static class CardRequestScreens
         ArgumentNullException.ThrowIfNull(services);
         return catalogue
             .AddScreen(CardRequestPopup.TemplateName, () => new CardRequestPopup(new ContainerCardRequestPorts(
-                services.GetRequiredService<ContainerPorts>(),
+                services.GetRequiredService<ModelsRepository>(),
+                services.GetRequiredService<ILocalizationService>(),
+                services.GetRequiredService<World>(),
+                services.GetRequiredService<IHostLogger>(),
+                services.GetRequiredService<TimeProvider>(),
+                services.GetRequiredService<ITimeService>(),
                 services.GetRequiredService<QZ.Client.Features.Cards.Composition.ContainerCardScreenPorts>(),
                 services.GetService<QZ.Client.Core.Flows.FlowEnvironment>(),
                 services.GetService<QZ.Client.Features.Gangs.Controller.GangController>(),
@@ -34,7 +44,9 @@ public static class CardRequestScreens
                 services.GetService<ITradeCardsGivePopupOpener>(),
                 services.GetService<QZ.Client.Ui.Buttons.IUiSounds>()).All))
             .AddScreen<TradeCardsGivePopup, TradeGiveOpening>(TradeCardsGivePopup.TemplateName, opening => new TradeCardsGivePopup(services.GetService<ITradeGivePorts>() ?? new ContainerTradeGivePorts( // when none: the container's own ports
-                services.GetRequiredService<ContainerPorts>(),
+                services.GetRequiredService<ModelsRepository>(),
+                services.GetRequiredService<ILocalizationService>(),
+                services.GetRequiredService<World>(),
                 services.GetRequiredService<QZ.Client.Features.Cards.Composition.ContainerCardScreenPorts>(),
                 services.GetService<QZ.Client.Ui.Buttons.IUiSounds>,
                 services.GetService<QZ.Client.Lobby.Match.ICardInfoPopup>), opening), () => new TradeGiveOpening(null, [], null, null, 0));
@@ -52,13 +64,13 @@ public static class CardRequestScreens
 }
 
 /// <summary>The chat's card-request button: the real popup on the shell.</summary>
-public sealed class CardRequestPopupOpener(ContainerPorts c) : ICardRequestPopupOpener
+public sealed class CardRequestPopupOpener(World world, IHostLogger logger) : ICardRequestPopupOpener
 {
     public async Task ShowCardRequestPopup()
     {
-        if (c.Ui is not { } ui)
+        if (UIController.Of(world) is not { } ui)
         {
-            c.Logger.Warn("No UI controller to show the card request popup");
+            logger.Warn("No UI controller to show the card request popup");
             return;
         }
 

@@ -2,14 +2,19 @@ using System;
 using System.Collections.Generic;
 using System.Threading.Tasks;
 using QZ.Client.Core.Flows;
+using QZ.Client.Core.Localization;
+using QZ.Client.Core.Logging;
 using QZ.Client.Features.Cards;
 using QZ.Client.Features.CardTransfers.Grid;
 using QZ.Client.Features.CardTransfers.Shared;
 using QZ.Client.Features.Gangs.Controller;
 using QZ.Client.Lobby.Interactives;
+using QZ.Client.Models.Repository;
 using QZ.Client.Models.Social.Ports;
+using QZ.Client.Net.Time;
 using QZ.Client.Ui.Buttons;
 using QZ.Client.Ui.Commands;
+using QZ.Client.Ui.Controller;
 using QZ.Client.Ui.Text;
 using QZ.Common;
 using QZ.Common.Shared.API;
@@ -23,7 +28,12 @@ public sealed class ContainerCardRequestPorts : ICardRequestPlayer, ICardRequest
 {
     public const string ScrollCue = "CardTransferGridScroll";
 
-    private readonly ContainerPorts _c;
+    private readonly ModelsRepository _models;
+    private readonly ILocalizationService _localization;
+    private readonly World _world;
+    private readonly IHostLogger _logger;
+    private readonly TimeProvider _time;
+    private readonly ITimeService _serverTime;
     private readonly DurationText _durations;
     private readonly FlowEnvironment? _environment;
     private readonly GangController? _gangs;
@@ -33,7 +43,7 @@ public sealed class ContainerCardRequestPorts : ICardRequestPlayer, ICardRequest
 
     // Made with each popup, when the container holds all it will; a part it lacks answers harmlessly.
     public ContainerCardRequestPorts(
-        ContainerPorts container,
+        ModelsRepository models, ILocalizationService localization, World world, IHostLogger logger, TimeProvider time, ITimeService serverTime,
         ICardScreenPorts cards,
         FlowEnvironment? environment,
         GangController? gangs,
@@ -41,19 +51,24 @@ public sealed class ContainerCardRequestPorts : ICardRequestPlayer, ICardRequest
         ITradeCardsGivePopupOpener? give,
         IUiSounds? sounds)
     {
-        _c = container ?? throw new ArgumentNullException(nameof(container));
+        _models = models ?? throw new ArgumentNullException(nameof(models));
+        _localization = localization ?? throw new ArgumentNullException(nameof(localization));
+        _world = world ?? throw new ArgumentNullException(nameof(world));
+        _logger = logger ?? throw new ArgumentNullException(nameof(logger));
+        _time = time ?? throw new ArgumentNullException(nameof(time));
+        _serverTime = serverTime ?? throw new ArgumentNullException(nameof(serverTime));
         Cards = cards ?? throw new ArgumentNullException(nameof(cards));
         _environment = environment;
         _gangs = gangs;
         _cardInfo = cardInfo;
         _give = give;
         _sounds = sounds;
-        _durations = new DurationText(_c.Localize, () => _c.IsRtl, _c.ReverseIfNeeded);
+        _durations = new DurationText(key => _localization.GetLocalizedTextOnly(key), () => _localization.IsRtl, text => _localization.ReverseIfNeeded(text) ?? string.Empty);
     }
 
     public ICardScreenPorts Cards { get; }
 
-    private QZ.Client.Models.Player.PlayerInfoModel? Player => _c.Models?.PlayerInfoModel;
+    private QZ.Client.Models.Player.PlayerInfoModel? Player => _models.PlayerInfoModel;
 
     public IReadOnlyList<PlayerCard?>? UnlockedCards => Player?.UnlockedCards;
 
@@ -61,11 +76,11 @@ public sealed class ContainerCardRequestPorts : ICardRequestPlayer, ICardRequest
 
     public IReadOnlyList<PlayerCardRarityInfo?>? RarityInfos => Player?.RarityInfos;
 
-    public GlobalConfiguration? Configuration => _c.Models?.GlobalConfigurationModel?.GlobalConfiguration;
+    public GlobalConfiguration? Configuration => _models.GlobalConfigurationModel?.GlobalConfiguration;
 
-    public DateTime ServerNow => _c.ServerNow;
+    public DateTime ServerNow => _serverTime.ServerTimeUtcNow;
 
-    public TimeProvider Time => _c.Time;
+    public TimeProvider Time => _time;
 
     public void RunOnMainThread(Action action)
     {
@@ -80,11 +95,11 @@ public sealed class ContainerCardRequestPorts : ICardRequestPlayer, ICardRequest
         }
     }
 
-    public string Localize(string key) => _c.Localize(key);
+    public string Localize(string key) => _localization.GetLocalizedTextOnly(key);
 
     public string Localize(string key, params (string Name, string Value)[] parameters)
     {
-        string text = _c.Localize(key);
+        string text = _localization.GetLocalizedTextOnly(key);
         foreach ((string name, string value) in parameters)
         {
             text = text.Replace("%" + name + "%", value, StringComparison.Ordinal);
@@ -93,18 +108,18 @@ public sealed class ContainerCardRequestPorts : ICardRequestPlayer, ICardRequest
         return text;
     }
 
-    public string ReverseIfNeeded(string text) => _c.ReverseIfNeeded(text);
+    public string ReverseIfNeeded(string text) => _localization.ReverseIfNeeded(text) ?? string.Empty;
 
     public string Duration(int seconds) => _durations.GetLocalized(seconds, secondsIfNoHours: true, reversed: false);
 
-    public void ShowFloatingText(string text) => _c.Ui?.DisplayFloatingTextMessage(text);
+    public void ShowFloatingText(string text) => UIController.Of(_world)?.DisplayFloatingTextMessage(text);
 
     public void Send(Component holder, GangCardTransferRequest request, int timeoutMs, Action<GangCardTransferResponse> answered, Action<Exception?> failed)
     {
         ArgumentNullException.ThrowIfNull(failed);
         if (_environment is not { } environment)
         {
-            _c.Logger.Warn("No flow environment: the card request was not sent");
+            _logger.Warn("No flow environment: the card request was not sent");
             failed(null);
             return;
         }
@@ -157,14 +172,14 @@ public sealed class ContainerCardRequestPorts : ICardRequestPlayer, ICardRequest
             return opener.ShowTradeCardsGivePopup(requested, candidates, submitted, closed, requiredCopies);
         }
 
-        _c.Logger.Debug("Trade give popup not shown: no screen yet");
+        _logger.Debug("Trade give popup not shown: no screen yet");
         return Task.FromResult(false);
     }
 
     public void PlayScrollSound() => _sounds?.Cue(ScrollCue)?.Play();
 
-    public void CloseAllPopups() => _c.Ui?.CloseAllPopups(forceClose: true);
+    public void CloseAllPopups() => UIController.Of(_world)?.CloseAllPopups(forceClose: true);
 
     /// <summary>The popup's ports, every side of them this one.</summary>
-    public CardRequestPorts All => new(Cards, this, this, this, this, _c.Logger);
+    public CardRequestPorts All => new(Cards, this, this, this, this, _logger);
 }

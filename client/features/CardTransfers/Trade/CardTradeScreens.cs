@@ -1,15 +1,20 @@
 using System;
 using System.Threading.Tasks;
 using Microsoft.Extensions.DependencyInjection;
+using QZ.Client.Core.Bus;
+using QZ.Client.Core.Localization;
+using QZ.Client.Core.Logging;
 using QZ.Client.Features.Cards.Composition;
 using QZ.Client.Features.Gangs.Controller;
 using QZ.Client.Features.Gangs.Feeds;
 using QZ.Client.Lobby.Interactives;
 using QZ.Client.Lobby.Match;
 using QZ.Client.Models.Player;
+using QZ.Client.Models.Repository;
 using QZ.Client.Ui.Controller;
 using QZ.Client.Ui.Screens;
 using QZ.Common.Shared.API.Gang;
+using QZ.Platform.Scenes;
 
 namespace QZ.Client.Features.CardTransfers.Trade;
 
@@ -29,11 +34,15 @@ public static class CardTradeScreens
         ArgumentNullException.ThrowIfNull(services);
         services.AddLobbyReaders();
         services.AddSingleton(sp => new ContainerTradePorts(
-            sp.GetRequiredService<ContainerPorts>(),
-            new ContainerTradeOfferState(sp.GetRequiredService<ContainerPorts>(), sp.GetService<IGangTransferState>() ?? new ContainerGangTransferState(sp.GetService<QZ.Client.Models.Repository.ModelsRepository>, sp.GetService<QZ.Client.Net.Time.ITimeService>, sp.GetService<TimeProvider>() ?? TimeProvider.System), sp.GetService<PlayerCardRules>),
+            sp.GetRequiredService<ModelsRepository>(),
+            sp.GetRequiredService<ILocalizationService>(),
+            sp.GetRequiredService<World>(),
+            sp.GetRequiredService<IHostLogger>(),
+            sp.GetRequiredService<ClientEventBus>(),
+            new ContainerTradeOfferState(sp.GetRequiredService<ModelsRepository>(), sp.GetService<IGangTransferState>() ?? new ContainerGangTransferState(sp.GetService<QZ.Client.Models.Repository.ModelsRepository>, sp.GetService<QZ.Client.Net.Time.ITimeService>, sp.GetService<TimeProvider>() ?? TimeProvider.System), sp.GetService<PlayerCardRules>),
             () => sp.GetRequiredService<ContainerCardScreenPorts>(),
             sp.GetService<GangController>,
-            sp.GetService<ICardInfoPopup>() ?? new CardInfoOpener(sp.GetRequiredService<ContainerPorts>())));
+            sp.GetService<ICardInfoPopup>() ?? new CardInfoOpener(sp.GetRequiredService<World>(), sp.GetRequiredService<IHostLogger>())));
         services.AddSingleton<ITradeItemPorts>(sp => sp.GetRequiredService<ContainerTradePorts>());
         services.AddSingleton<ITradePopupOpener>(sp => sp.GetRequiredService<ContainerTradePorts>());
         return services;

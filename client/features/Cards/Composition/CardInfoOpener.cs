@@ -4,19 +4,23 @@ using QZ.Client.Core.Logging;
 using QZ.Client.Features.Cards.Info;
 using QZ.Client.Lobby.Interactives;
 using QZ.Client.Lobby.Match;
+using QZ.Client.Ui.Controller;
 using QZ.Client.Ui.Screens;
 using QZ.Common;
+using QZ.Platform.Scenes;
 
 namespace QZ.Client.Features.Cards.Composition;
 
 /// <summary>Opens the card information popup for the lobby's card taps.</summary>
 public sealed class CardInfoOpener : ICardInfoPopup
 {
-    private readonly ContainerPorts _c;
+    private readonly World _world;
+    private readonly IHostLogger _logger;
 
-    public CardInfoOpener(ContainerPorts container)
+    public CardInfoOpener(World world, IHostLogger logger)
     {
-        _c = container ?? throw new ArgumentNullException(nameof(container));
+        _world = world ?? throw new ArgumentNullException(nameof(world));
+        _logger = logger ?? throw new ArgumentNullException(nameof(logger));
     }
 
     public void ShowCardInfoPopup(int cardId, bool showUpgrade, bool happyHourCard, GameFlag gameFlags) =>
@@ -34,9 +38,9 @@ public sealed class CardInfoOpener : ICardInfoPopup
 
     private async Task<CardInfo?> Show(CardInfoOpening opening)
     {
-        if (_c.Ui is not { } ui)
+        if (UIController.Of(_world) is not { } ui)
         {
-            _c.Logger.Warn("No UI controller to show card " + opening.CardId);
+            _logger.Warn("No UI controller to show card " + opening.CardId);
             return null;
         }
 
@@ -46,7 +50,7 @@ public sealed class CardInfoOpener : ICardInfoPopup
         }
         catch (Exception error) when (error is not OutOfMemoryException)
         {
-            _c.Logger.Warn("The information of card " + opening.CardId + " could not be shown: " + error.Message);
+            _logger.Warn("The information of card " + opening.CardId + " could not be shown: " + error.Message);
             return null;
         }
     }

@@ -3,13 +3,17 @@ using System.Collections.Generic;
 using System.Threading.Tasks;
 using Microsoft.Extensions.DependencyInjection;
 using QZ.Client.Core.Bus;
+using QZ.Client.Core.Localization;
+using QZ.Client.Core.Logging;
 using QZ.Client.Features.Cards.Copy;
 using QZ.Client.Features.Cards.Info;
 using QZ.Client.Features.Cards.Upgrade;
 using QZ.Client.Lobby.Controllers;
 using QZ.Client.Lobby.Interactives;
+using QZ.Client.Models.Repository;
 using QZ.Client.Ui.Controller;
 using QZ.Client.Ui.Screens;
+using QZ.Platform.Scenes;
 
 namespace QZ.Client.Features.Cards.Composition;
 
@@ -23,7 +27,10 @@ public static class CardScreens
         services.AddLobbyReaders();
         services.AddCardScreenPorts();
         services.AddTransient(sp => new ContainerCardInfoPorts(
-            sp.GetRequiredService<ContainerPorts>(),
+            sp.GetRequiredService<ModelsRepository>(),
+            sp.GetRequiredService<World>(),
+            sp.GetRequiredService<IHostLogger>(),
+            sp.GetRequiredService<ClientEventBus>(),
             sp.GetRequiredService<ContainerCardScreenPorts>(),
             new CardInfoServices(
                 sp.GetService<QZ.Client.Net.Network.INetworkService>,
@@ -33,7 +40,10 @@ public static class CardScreens
                 sp.GetService<QZ.Client.Flows.Ports.IEconomyUi>)));
         services.AddSingleton<QZ.Client.Lobby.ILobbyPagePart>(sp => new CardCollectionPart(
             () => new ContainerCardCollectionPorts(
-                sp.GetRequiredService<ContainerPorts>(),
+                sp.GetRequiredService<ModelsRepository>(),
+                sp.GetRequiredService<World>(),
+                sp.GetRequiredService<IHostLogger>(),
+                sp.GetRequiredService<ClientEventBus>(),
                 sp.GetRequiredService<ContainerCardScreenPorts>(),
                 sp.GetService<PlayerInfoController>(),
                 new CardCollectionServices(
@@ -44,8 +54,8 @@ public static class CardScreens
                     sp.GetService<QZ.Client.Lobby.Match.ICardInfoPopup>)),
             sp.GetService<ClientEventBus>(),
             sp.GetService<Collection.ICardTutorial>));
-        services.AddSingleton<QZ.Client.Lobby.Match.ICardInfoPopup>(sp => new CardInfoOpener(sp.GetRequiredService<ContainerPorts>()));
-        services.AddSingleton(sp => new ContainerRevealAndLikePorts(sp.GetRequiredService<ContainerPorts>(), sp.GetRequiredService<ContainerCardScreenPorts>(), sp.GetService<QZ.Client.Battle.Controller.GameController>));
+        services.AddSingleton<QZ.Client.Lobby.Match.ICardInfoPopup>(sp => new CardInfoOpener(sp.GetRequiredService<World>(), sp.GetRequiredService<IHostLogger>()));
+        services.AddSingleton(sp => new ContainerRevealAndLikePorts(sp.GetRequiredService<ModelsRepository>(), sp.GetRequiredService<ILocalizationService>(), sp.GetRequiredService<World>(), sp.GetRequiredService<ContainerCardScreenPorts>(), sp.GetService<QZ.Client.Battle.Controller.GameController>));
         services.AddSingleton<QZ.Client.Battle.Hud.Menu.IGameLikeWidget>(sp => new Likes.GameLikeWidget(
             sp.GetRequiredService<ContainerRevealAndLikePorts>(),
             sp.GetService<QZ.Client.Core.Flows.FlowEnvironment>,
@@ -64,7 +74,11 @@ public static class CardScreens
         ArgumentNullException.ThrowIfNull(services);
         services.AddLobbyReaders();
         services.AddTransient(sp => new ContainerCardScreenPorts(
-            sp.GetRequiredService<ContainerPorts>(),
+            sp.GetRequiredService<ModelsRepository>(),
+            sp.GetRequiredService<ILocalizationService>(),
+            sp.GetRequiredService<World>(),
+            sp.GetRequiredService<IHostLogger>(),
+            sp.GetRequiredService<ClientEventBus>(),
             sp.GetRequiredService<QZ.Client.Models.Player.PlayerCardRules>(),
             () => sp.GetRequiredService<QZ.Client.App.Startup.MainResources>().Current));
         return services;
@@ -88,7 +102,7 @@ public static class CardScreens
                 static () => new(null, null))
             .AddCardInfoScreens(services.GetRequiredService<ContainerCardInfoPorts>)
             .AddScreen<MissingGoldPopup, MissingGoldOpening>(MissingGoldPopup.TemplateName, opening => new MissingGoldPopup(services.GetRequiredService<ContainerCardScreenPorts>(), opening))
-            .AddScreen<CopyDeckPopup, CopyDeckOpening>(CopyDeckPopup.TemplateName, opening => new CopyDeckPopup(new ContainerCopyDeckPorts(services.GetRequiredService<ContainerPorts>(), services.GetRequiredService<ContainerCardScreenPorts>(), services.GetService<PlayerInfoController>()), opening));
+            .AddScreen<CopyDeckPopup, CopyDeckOpening>(CopyDeckPopup.TemplateName, opening => new CopyDeckPopup(new ContainerCopyDeckPorts(services.GetRequiredService<ModelsRepository>(), services.GetRequiredService<World>(), services.GetRequiredService<IHostLogger>(), services.GetRequiredService<ContainerCardScreenPorts>(), services.GetService<PlayerInfoController>()), opening));
     }
 
     /// <summary>Opens the copy popup over the cards; none when its build failed.</summary>

@@ -8,16 +8,22 @@ using QZ.Client.Features.Cards.Widgets;
 using QZ.Client.Lobby.Controllers;
 using QZ.Client.Lobby.Interactives;
 using QZ.Client.Lobby.Match;
+using QZ.Client.Models.Repository;
+using QZ.Client.Ui.Controller;
 using QZ.Client.Ui.Text;
 using QZ.Common.Shared.API;
 using QZ.Common;
+using QZ.Platform.Scenes;
 
 namespace QZ.Client.Features.Cards.Composition;
 
 /// <summary>The decks page's ports over the deck controller, the player model and the share sheet.</summary>
 public sealed class ContainerCardCollectionPorts : ICardCollectionPorts, IDisposable
 {
-    private readonly ContainerPorts _c;
+    private readonly ModelsRepository _models;
+    private readonly World _world;
+    private readonly IHostLogger _logger;
+    private readonly ClientEventBus _events;
     private readonly CardCollectionServices _services;
     private readonly PlayerInfoController? _controller;
     private readonly IDisposable? _playerUpdates;
@@ -25,9 +31,12 @@ public sealed class ContainerCardCollectionPorts : ICardCollectionPorts, IDispos
     private readonly IDisposable? _forcedSorting;
     private readonly IDisposable? _newCardRefresh;
 
-    public ContainerCardCollectionPorts(ContainerPorts container, ICardScreenPorts cards, PlayerInfoController? controller, CardCollectionServices services)
+    public ContainerCardCollectionPorts(ModelsRepository models, World world, IHostLogger logger, ClientEventBus events, ICardScreenPorts cards, PlayerInfoController? controller, CardCollectionServices services)
     {
-        _c = container ?? throw new ArgumentNullException(nameof(container));
+        _models = models ?? throw new ArgumentNullException(nameof(models));
+        _world = world ?? throw new ArgumentNullException(nameof(world));
+        _logger = logger ?? throw new ArgumentNullException(nameof(logger));
+        _events = events ?? throw new ArgumentNullException(nameof(events));
         Cards = cards ?? throw new ArgumentNullException(nameof(cards));
         _services = services ?? throw new ArgumentNullException(nameof(services));
         _controller = controller;
@@ -40,22 +49,22 @@ public sealed class ContainerCardCollectionPorts : ICardCollectionPorts, IDispos
             _controller.OnActiveDeckFilled += RaiseDeck;
         }
 
-        _playerUpdates = _c.Events?.Async.Subscribe<QZ.Client.Core.Events.PlayerInfoUpdatedEvent>((_, _) =>
+        _playerUpdates = _events.Async.Subscribe<QZ.Client.Core.Events.PlayerInfoUpdatedEvent>((_, _) =>
         {
             CardsChanged?.Invoke();
             return System.Threading.Tasks.ValueTask.CompletedTask;
         });
 
         // An upgrade's answer changes one card and the purse without a new player information.
-        _upgrades = _c.Events?.Async.Subscribe<QZ.Client.Core.Events.UpgradeCardSucceedEvent>((_, _) =>
+        _upgrades = _events.Async.Subscribe<QZ.Client.Core.Events.UpgradeCardSucceedEvent>((_, _) =>
         {
             CardsChanged?.Invoke();
             return System.Threading.Tasks.ValueTask.CompletedTask;
         });
 
-        _forcedSorting = _c.Events?.Async.QZSubscribe<QZ.Client.Core.Events.ForceCardSortingEvent>(
+        _forcedSorting = _events.Async.QZSubscribe<QZ.Client.Core.Events.ForceCardSortingEvent>(
             e => SortingForced?.Invoke((CardSortingType)(int)e.Sorting), rootMenu: RootMenu.Lobby);
-        _newCardRefresh = _c.Events?.Async.QZSubscribe<QZ.Client.Core.Events.NewCardRefresh>(
+        _newCardRefresh = _events.Async.QZSubscribe<QZ.Client.Core.Events.NewCardRefresh>(
             e => NewCardRefreshed?.Invoke(e.CardId), rootMenu: RootMenu.Lobby);
     }
 
@@ -63,13 +72,13 @@ public sealed class ContainerCardCollectionPorts : ICardCollectionPorts, IDispos
 
     public void CardLookedAt(int cardId)
     {
-        if (_c.Models?.PlayerInfoModel?.IsCardNew(cardId) == true)
+        if (_models.PlayerInfoModel?.IsCardNew(cardId) == true)
         {
-            _c.Events?.Async.Publish(new QZ.Client.Core.Events.NewCardRefresh(cardId));
+            _events.Async.Publish(new QZ.Client.Core.Events.NewCardRefresh(cardId));
         }
     }
 
-    public bool RemoveNewCard(int cardId) => _c.Models?.PlayerInfoModel?.RemoveNewCardToDb(cardId) ?? false;
+    public bool RemoveNewCard(int cardId) => _models.PlayerInfoModel?.RemoveNewCardToDb(cardId) ?? false;
 
     public void SetCardsNotifications()
     {
@@ -78,7 +87,7 @@ public sealed class ContainerCardCollectionPorts : ICardCollectionPorts, IDispos
             return;
         }
 
-        int fresh = _c.Models?.PlayerInfoModel?.NewCardsAmount ?? 0;
+        int fresh = _models.PlayerInfoModel?.NewCardsAmount ?? 0;
         int upgradable = fresh > 0 ? 0 : _controller?.GetAmountUpgradableCards() ?? 0;
         if (fresh > 0)
         {
@@ -101,13 +110,13 @@ public sealed class ContainerCardCollectionPorts : ICardCollectionPorts, IDispos
     public event Action<CardSortingType>? SortingForced;
 
     // The kept order has the saved record's numbers, which the grid's orders share.
-    public CardSortingType? StoredSorting => _c.Models?.PlayerInfoModel?.GetLastCardSorting() is { } stored ? (CardSortingType)(int)stored : null;
+    public CardSortingType? StoredSorting => _models.PlayerInfoModel?.GetLastCardSorting() is { } stored ? (CardSortingType)(int)stored : null;
 
     public void StoreSorting(CardSortingType sorting)
     {
-        if (_c.Models?.PlayerInfoModel is not { } player)
+        if (_models.PlayerInfoModel is not { } player)
         {
-            _c.Logger.Warn("No player model: the order " + sorting + " was not kept");
+            _logger.Warn("No player model: the order " + sorting + " was not kept");
             return;
         }
 
@@ -118,9 +127,9 @@ public sealed class ContainerCardCollectionPorts : ICardCollectionPorts, IDispos
 
     public ICardScreenPorts Cards { get; }
 
-    public IReadOnlyList<PlayerCard> UnlockedCards() => _c.Models?.PlayerInfoModel?.UnlockedCards ?? [];
+    public IReadOnlyList<PlayerCard> UnlockedCards() => _models.PlayerInfoModel?.UnlockedCards ?? [];
 
-    public IReadOnlyList<Card> LockedCards() => [.. (_c.Models?.PlayerInfoModel?.LockedCards ?? []).Where(c => c.Status == CardStatus.Active)];
+    public IReadOnlyList<Card> LockedCards() => [.. (_models.PlayerInfoModel?.LockedCards ?? []).Where(c => c.Status == CardStatus.Active)];
 
     public IReadOnlyList<int> ActiveDeckCardIds()
     {
@@ -142,7 +151,7 @@ public sealed class ContainerCardCollectionPorts : ICardCollectionPorts, IDispos
     {
         if (_controller is null)
         {
-            _c.Logger.Warn("No deck controller: the deck change of slot " + slot + " was dropped");
+            _logger.Warn("No deck controller: the deck change of slot " + slot + " was dropped");
             return;
         }
 
@@ -153,10 +162,10 @@ public sealed class ContainerCardCollectionPorts : ICardCollectionPorts, IDispos
     public QZ.Client.Models.Player.PlayerBuyUpgradeData? GetCardUpgradeBuyCost(PlayerCard card) => _services.CardInfo().GetCardUpgradeBuyCost(card);
 
     public QZ.Common.GameComponents.Utils.CardProperties BuildSheet(int gameEntityId, int level, int normalizedLevel) =>
-        QZ.Common.GameComponents.Utils.CardPropertyBuilder.Create(id => CardSheetData.Components(_c.Models?.GameEntitiesModel, id), null, Cards.Numbers, text => _c.Logger.Warn(text))
-            .Build(gameEntityId, level, normalizedLevel, false, GameFlag.None, _c.AppId);
+        QZ.Common.GameComponents.Utils.CardPropertyBuilder.Create(id => CardSheetData.Components(_models.GameEntitiesModel, id), null, Cards.Numbers, text => _logger.Warn(text))
+            .Build(gameEntityId, level, normalizedLevel, false, GameFlag.None, _models.ConfigModel?.AppId ?? QZ.Common.AppId.Orvelle);
 
-    public bool IsShareDeckEnabled => _c.Models?.GlobalConfigurationModel?.GlobalConfiguration?.ClientConfig?.General?.IsShareDeckEnabled ?? false;
+    public bool IsShareDeckEnabled => _models.GlobalConfigurationModel?.GlobalConfiguration?.ClientConfig?.General?.IsShareDeckEnabled ?? false;
 
     public DeckType CurrentDeckType => _controller?.CurrentActiveDeckType ?? DeckType.Battle;
 
@@ -175,21 +184,21 @@ public sealed class ContainerCardCollectionPorts : ICardCollectionPorts, IDispos
         }
     }
 
-    public int PlayerStage(GameMode mode) => _c.Models?.PlayerInfoModel?.GetStage(mode) ?? 0;
+    public int PlayerStage(GameMode mode) => _models.PlayerInfoModel?.GetStage(mode) ?? 0;
 
-    public bool IsRaidActive => _c.Models?.PlayerInfoModel?.IsRaidActive.Value ?? false;
+    public bool IsRaidActive => _models.PlayerInfoModel?.IsRaidActive.Value ?? false;
 
-    public int? EsportsCardStage(int cardId) => _c.Models?.GlobalConfigurationModel?.GetCardStage(GameMode.EsportsReal, cardId);
+    public int? EsportsCardStage(int cardId) => _models.GlobalConfigurationModel?.GetCardStage(GameMode.EsportsReal, cardId);
 
-    public int RaidUnlockStage => _c.Models?.GlobalConfigurationModel?.GlobalConfiguration?.GeneralConfig?.RaidUnlockAtBattleStage ?? 0;
+    public int RaidUnlockStage => _models.GlobalConfigurationModel?.GlobalConfiguration?.GeneralConfig?.RaidUnlockAtBattleStage ?? 0;
 
-    public int DeckCount(DeckType type) => DeckCountOf(_c.Models?.PlayerInfoModel, type);
+    public int DeckCount(DeckType type) => DeckCountOf(_models.PlayerInfoModel, type);
 
     public void ChangeActiveDeckType(DeckType type)
     {
         if (_controller is null)
         {
-            _c.Logger.Warn("No deck controller: the deck type " + type + " was not shown");
+            _logger.Warn("No deck controller: the deck type " + type + " was not shown");
             return;
         }
 
@@ -200,7 +209,7 @@ public sealed class ContainerCardCollectionPorts : ICardCollectionPorts, IDispos
     {
         if (_controller is null)
         {
-            _c.Logger.Warn("No deck controller: deck " + deckNumber + " was not made active");
+            _logger.Warn("No deck controller: deck " + deckNumber + " was not made active");
             return;
         }
 
@@ -210,22 +219,22 @@ public sealed class ContainerCardCollectionPorts : ICardCollectionPorts, IDispos
         }
         catch (InvalidOperationException error)
         {
-            _c.Logger.Warn("Deck " + deckNumber + " was not made active: " + error.Message);
+            _logger.Warn("Deck " + deckNumber + " was not made active: " + error.Message);
         }
     }
 
     public void OpenCopyDeck(IReadOnlyList<int> cardIds)
     {
-        if (_c.Ui is not { } ui)
+        if (UIController.Of(_world) is not { } ui)
         {
-            _c.Logger.Warn("No UI controller to copy the deck with");
+            _logger.Warn("No UI controller to copy the deck with");
             return;
         }
 
-        QZ.Client.Core.Utils.TaskExtensions.Ignore(CardScreens.ShowCopyDeckPopup(ui, cardIds), _c.Logger);
+        QZ.Client.Core.Utils.TaskExtensions.Ignore(CardScreens.ShowCopyDeckPopup(ui, cardIds), _logger);
     }
 
-    public void ShowFloatingText(string text) => _c.Ui?.DisplayFloatingTextMessage(text);
+    public void ShowFloatingText(string text) => UIController.Of(_world)?.DisplayFloatingTextMessage(text);
 
     /// <summary>The decks the player has of a type; 0 without the type.</summary>
     internal static int DeckCountOf(QZ.Client.Models.Player.PlayerInfoModel? player, DeckType type)
@@ -244,29 +253,29 @@ public sealed class ContainerCardCollectionPorts : ICardCollectionPorts, IDispos
     public void ShareDeck(IReadOnlyList<int> cardIds)
     {
         string? baseUri = null;
-        foreach (AppLinkConfig? links in _c.Models?.GlobalConfigurationModel?.GlobalConfiguration?.Links?.AppsLinks ?? [])
+        foreach (AppLinkConfig? links in _models.GlobalConfigurationModel?.GlobalConfiguration?.Links?.AppsLinks ?? [])
         {
-            if (links is not null && links.AppId == _c.AppId)
+            if (links is not null && links.AppId == (_models.ConfigModel?.AppId ?? QZ.Common.AppId.Orvelle))
             {
                 baseUri = links.DeepLinkBaseUri;
             }
         }
 
-        string? link = DeckShareLink.Build(baseUri, _c.Models?.PlayerInfoModel?.Nickname.Value, cardIds);
+        string? link = DeckShareLink.Build(baseUri, _models.PlayerInfoModel?.Nickname.Value, cardIds);
         if (link is null)
         {
-            _c.Logger.Warn("Share deck: no deep-link base for this flavour");
+            _logger.Warn("Share deck: no deep-link base for this flavour");
             return;
         }
 
-        _c.Logger.Debug(DeckShareLink.LogLine(link));
+        _logger.Debug(DeckShareLink.LogLine(link));
         if (_services.Sharing() is { } sharing)
         {
             sharing.ShareURL(link, Cards.Localize(DeckShareLink.SubjectKey));
         }
         else
         {
-            _c.Logger.Warn("Share deck: no sharing operation");
+            _logger.Warn("Share deck: no sharing operation");
         }
     }
 

@@ -10,6 +10,8 @@ using QZ.Client.Flows.Ports;
 using QZ.Client.Flows.Upgrade;
 using QZ.Client.Lobby.Controllers;
 using QZ.Client.Lobby.Interactives;
+using QZ.Client.Models.Repository;
+using QZ.Client.Ui.Controller;
 using QZ.Common.GameComponents.Utils;
 using QZ.Client.Net.Network;
 using QZ.Client.Ui.Screens;
@@ -19,25 +21,32 @@ using QZ.Common;
 using QZ.Common.Shared.API;
 using QZ.Common.Shared.GameComponents;
 using QZ.Platform.Rendering;
+using QZ.Platform.Scenes;
 
 namespace QZ.Client.Features.Cards.Composition;
 
 /// <summary>The card information popup's ports: the player's purse, the network's matching state, the upgrade flow.</summary>
 public sealed class ContainerCardInfoPorts : ICardInfoPorts
 {
-    private readonly ContainerPorts _c;
+    private readonly ModelsRepository _models;
+    private readonly World _world;
+    private readonly IHostLogger _logger;
+    private readonly ClientEventBus _events;
     private readonly CardInfoServices _services;
 
-    public ContainerCardInfoPorts(ContainerPorts container, ICardScreenPorts cards, CardInfoServices services)
+    public ContainerCardInfoPorts(ModelsRepository models, World world, IHostLogger logger, ClientEventBus events, ICardScreenPorts cards, CardInfoServices services)
     {
-        _c = container ?? throw new ArgumentNullException(nameof(container));
+        _models = models ?? throw new ArgumentNullException(nameof(models));
+        _world = world ?? throw new ArgumentNullException(nameof(world));
+        _logger = logger ?? throw new ArgumentNullException(nameof(logger));
+        _events = events ?? throw new ArgumentNullException(nameof(events));
         Cards = cards ?? throw new ArgumentNullException(nameof(cards));
         _services = services ?? throw new ArgumentNullException(nameof(services));
     }
 
     public ICardScreenPorts Cards { get; }
 
-    public int Gems => _c.Models?.PlayerInfoModel?.Gems.Value ?? 0;
+    public int Gems => _models.PlayerInfoModel?.Gems.Value ?? 0;
 
     public bool TournamentMatching => _services.Network()?.TournamentMatchingMode == TournamentMatchingMode.TournamentMatching;
 
@@ -46,12 +55,12 @@ public sealed class ContainerCardInfoPorts : ICardInfoPorts
     // The table the server's configuration sends; the game settings hold none until a run gives one.
     public int GemsForGold(int missingGold) => GemsToGold.GetGemsAmountForGold(
         missingGold,
-        _c.Models?.GlobalConfigurationModel?.GlobalConfiguration?.GeneralConfig?.GoldToGemsConvertionCoefs ?? _services.Settings()?.GoldToGemsConvertionCoefs,
-        _c.Logger);
+        _models.GlobalConfigurationModel?.GlobalConfiguration?.GeneralConfig?.GoldToGemsConvertionCoefs ?? _services.Settings()?.GoldToGemsConvertionCoefs,
+        _logger);
 
     public CardProperties BuildSheet(int gameEntityId, int level, int normalizedLevel, bool happyHour, QZ.Common.GameFlag gameFlags) =>
-        CardPropertyBuilder.Create(id => CardSheetData.Components(_c.Models?.GameEntitiesModel, id), Cards.Localize, Cards.Numbers, text => _c.Logger.Warn(text))
-            .Build(gameEntityId, level, normalizedLevel, happyHour, gameFlags, _c.AppId);
+        CardPropertyBuilder.Create(id => CardSheetData.Components(_models.GameEntitiesModel, id), Cards.Localize, Cards.Numbers, text => _logger.Warn(text))
+            .Build(gameEntityId, level, normalizedLevel, happyHour, gameFlags, _models.ConfigModel?.AppId ?? QZ.Common.AppId.Orvelle);
 
     public Task StartUpgrade(int cardId, int? goldCost, int? buyUpgradeGemsCost, IReadOnlyList<CardPropertyModel> rows, int? gemsToConvert, object popup, bool fromBuyCard) =>
         Controller is { } controller
@@ -60,7 +69,7 @@ public sealed class ContainerCardInfoPorts : ICardInfoPorts
 
     private PlayerInfoController? Controller => _services.Controller();
 
-    private PlayerInfoModel? Player => _c.Models?.PlayerInfoModel;
+    private PlayerInfoModel? Player => _models.PlayerInfoModel;
 
     private PurchaseCardConfig? Purchase => Player?.PlayerExperimentInfo.Value?.PurchaseCardConfig;
 
@@ -105,9 +114,9 @@ public sealed class ContainerCardInfoPorts : ICardInfoPorts
 
     public bool OpenLink(string address)
     {
-        if (_c.Ui?.Services.Links is not { } links)
+        if (UIController.Of(_world)?.Services.Links is not { } links)
         {
-            _c.Logger.Warn("No safe links to open a card's link with");
+            _logger.Warn("No safe links to open a card's link with");
             return false;
         }
 
@@ -116,9 +125,9 @@ public sealed class ContainerCardInfoPorts : ICardInfoPorts
 
     public void ShowMissingGold(int missingGold, int gems, Action<int, int> bought)
     {
-        if (_c.Ui is { } ui)
+        if (UIController.Of(_world) is { } ui)
         {
-            OpenMissingGold(ui, missingGold, gems, bought).Ignore(_c.Logger);
+            OpenMissingGold(ui, missingGold, gems, bought).Ignore(_logger);
         }
     }
 
@@ -129,20 +138,15 @@ public sealed class ContainerCardInfoPorts : ICardInfoPorts
 
     public void ShowGoToShopForGems(int missingGems) => _services.Economy()?.ShowShopMissingGems(missingGems);
 
-    public void FloatingText(string key) => _c.Ui?.DisplayFloatingTextMessage(Cards.Localize(key));
+    public void FloatingText(string key) => UIController.Of(_world)?.DisplayFloatingTextMessage(Cards.Localize(key));
 
-    public void FloatingText(string key, string parameter, string value) => _c.Ui?.DisplayFloatingTextMessage(Cards.Localize(key, parameter, value));
+    public void FloatingText(string key, string parameter, string value) => UIController.Of(_world)?.DisplayFloatingTextMessage(Cards.Localize(key, parameter, value));
 
     public IDisposable SubscribePlayerUpdates(Action updated)
     {
         ArgumentNullException.ThrowIfNull(updated);
-        if (_c.Events is not { } events)
-        {
-            return R3.Disposable.Empty;
-        }
-
         return R3.Disposable.Combine(
-            events.Async.QZSubscribe<QZ.Client.Core.Events.PlayerInfoUpdatedEvent>(_ => updated(), observeOnMainThread: true),
-            events.Async.QZSubscribe<QZ.Client.Core.Events.UpgradeCardSucceedEvent>(_ => updated(), observeOnMainThread: true));
+            _events.Async.QZSubscribe<QZ.Client.Core.Events.PlayerInfoUpdatedEvent>(_ => updated(), observeOnMainThread: true),
+            _events.Async.QZSubscribe<QZ.Client.Core.Events.UpgradeCardSucceedEvent>(_ => updated(), observeOnMainThread: true));
     }
 }

@@ -4,19 +4,26 @@ using QZ.Client.Core.Logging;
 using QZ.Client.Features.Cards.Copy;
 using QZ.Client.Lobby.Controllers;
 using QZ.Client.Lobby.Interactives;
+using QZ.Client.Models.Repository;
+using QZ.Client.Ui.Controller;
 using QZ.Common;
+using QZ.Platform.Scenes;
 
 namespace QZ.Client.Features.Cards.Composition;
 
 /// <summary>The copy popup's ports over the deck controller and the player model.</summary>
 public sealed class ContainerCopyDeckPorts : ICopyDeckPorts
 {
-    private readonly ContainerPorts _c;
+    private readonly ModelsRepository _models;
+    private readonly World _world;
+    private readonly IHostLogger _logger;
     private readonly PlayerInfoController? _controller;
 
-    public ContainerCopyDeckPorts(ContainerPorts container, ICardScreenPorts cards, PlayerInfoController? controller)
+    public ContainerCopyDeckPorts(ModelsRepository models, World world, IHostLogger logger, ICardScreenPorts cards, PlayerInfoController? controller)
     {
-        _c = container ?? throw new ArgumentNullException(nameof(container));
+        _models = models ?? throw new ArgumentNullException(nameof(models));
+        _world = world ?? throw new ArgumentNullException(nameof(world));
+        _logger = logger ?? throw new ArgumentNullException(nameof(logger));
         Cards = cards ?? throw new ArgumentNullException(nameof(cards));
         _controller = controller;
     }
@@ -25,7 +32,7 @@ public sealed class ContainerCopyDeckPorts : ICopyDeckPorts
 
     public DeckType CurrentDeckType => _controller?.CurrentActiveDeckType ?? DeckType.Battle;
 
-    public bool IsRaidActive => _c.Models?.PlayerInfoModel?.IsRaidActive.Value ?? false;
+    public bool IsRaidActive => _models.PlayerInfoModel?.IsRaidActive.Value ?? false;
 
     public int NumberOfDeckTypes => _controller?.NumberOfDeckTypes ?? 0;
 
@@ -33,13 +40,13 @@ public sealed class ContainerCopyDeckPorts : ICopyDeckPorts
 
     public DeckType PrevDeckType(DeckType from) => _controller?.GetPrevDeckType(from) ?? from;
 
-    public int DeckCount(DeckType type) => ContainerCardCollectionPorts.DeckCountOf(_c.Models?.PlayerInfoModel, type);
+    public int DeckCount(DeckType type) => ContainerCardCollectionPorts.DeckCountOf(_models.PlayerInfoModel, type);
 
     public void CopyDeck(DeckType type, int deckNumber, List<int> cardIds)
     {
         if (_controller is null)
         {
-            _c.Logger.Warn("No deck controller: the deck copy was dropped");
+            _logger.Warn("No deck controller: the deck copy was dropped");
             return;
         }
 
@@ -49,9 +56,9 @@ public sealed class ContainerCopyDeckPorts : ICopyDeckPorts
         }
         catch (InvalidOperationException error)
         {
-            _c.Logger.Warn("The deck copy into " + type + " " + deckNumber + " failed: " + error.Message);
+            _logger.Warn("The deck copy into " + type + " " + deckNumber + " failed: " + error.Message);
         }
     }
 
-    public void CloseAllPopups() => _c.Ui?.CloseAllPopups(forceClose: false);
+    public void CloseAllPopups() => UIController.Of(_world)?.CloseAllPopups(forceClose: false);
 }

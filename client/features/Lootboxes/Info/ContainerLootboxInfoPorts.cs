@@ -1,11 +1,14 @@
 using System;
 using System.Threading.Tasks;
+using QZ.Client.Core.Localization;
 using QZ.Client.Flows.Ports;
 using QZ.Client.Lobby.Controllers;
 using QZ.Client.Core.Logging;
 using QZ.Client.Lobby.Interactives;
 using QZ.Client.Lobby.Stages;
 using QZ.Client.Models.Player;
+using QZ.Client.Models.Repository;
+using QZ.Client.Net.Time;
 using QZ.Client.Ui.Text;
 using QZ.Common;
 using QZ.Common.Shared.API;
@@ -17,40 +20,46 @@ namespace QZ.Client.Features.Lootboxes.Info;
 /// <summary>The lootbox popups' reads over the player's models, looked up at every use.</summary>
 public sealed class ContainerLootboxInfoPorts : ILootboxInfoPorts
 {
-    private readonly ContainerPorts _c;
+    private readonly ModelsRepository _models;
+    private readonly ILocalizationService _localization;
+    private readonly IHostLogger _logger;
+    private readonly ITimeService _serverTime;
     private readonly Func<PlayerInfoController?> _controller;
 
-    public ContainerLootboxInfoPorts(ContainerPorts container, Func<PlayerInfoController?> controller)
+    public ContainerLootboxInfoPorts(ModelsRepository models, ILocalizationService localization, IHostLogger logger, ITimeService serverTime, Func<PlayerInfoController?> controller)
     {
-        _c = container ?? throw new ArgumentNullException(nameof(container));
+        _models = models ?? throw new ArgumentNullException(nameof(models));
+        _localization = localization ?? throw new ArgumentNullException(nameof(localization));
+        _logger = logger ?? throw new ArgumentNullException(nameof(logger));
+        _serverTime = serverTime ?? throw new ArgumentNullException(nameof(serverTime));
         _controller = controller ?? throw new ArgumentNullException(nameof(controller));
     }
 
-    private PlayerInfoModel? Player => _c.Models?.PlayerInfoModel;
+    private PlayerInfoModel? Player => _models.PlayerInfoModel;
 
-    public GlobalConfiguration? Global => _c.Models?.GlobalConfigurationModel?.GlobalConfiguration;
+    public GlobalConfiguration? Global => _models.GlobalConfigurationModel?.GlobalConfiguration;
 
     public int BattleStage => Player?.BattleStage.Value ?? 0;
 
     public int RaidStage => Player?.RaidStage.Value ?? 0;
 
-    public DateTime ServerNow => _c.ServerNow;
+    public DateTime ServerNow => _serverTime.ServerTimeUtcNow;
 
-    public IHostLogger Logger => _c.Logger;
+    public IHostLogger Logger => _logger;
 
     public int PlayerStage(GameMode mode) => Player?.GetStage(mode) ?? 1;
 
     public PlayerBoostInfo? ActiveBoost(BoostType type) => Player?.GetActiveBoost(type);
 
-    public Season? CurrentSeason(GameMode mode) => _c.Models?.SeasonsModel?.GetConfigCurrentSeason(mode);
+    public Season? CurrentSeason(GameMode mode) => _models.SeasonsModel?.GetConfigCurrentSeason(mode);
 
-    public string Localize(string key) => _c.Localize(key);
+    public string Localize(string key) => _localization.GetLocalizedTextOnly(key);
 
-    public string Localize(string key, string parameterName, string parameterValue) => _c.Localize(key, parameterName, parameterValue);
+    public string Localize(string key, string parameterName, string parameterValue) => _localization.GetTextByKeyValueOnly(key, parameterName, parameterValue, forceReverse: false);
 
-    public string ReverseIfNeeded(string text) => _c.ReverseIfNeeded(text);
+    public string ReverseIfNeeded(string text) => _localization.ReverseIfNeeded(text) ?? string.Empty;
 
-    public string Duration(int seconds) => new DurationText(_c.Localize).GetLocalized(seconds, secondsIfNoHours: true, reversed: false);
+    public string Duration(int seconds) => new DurationText(key => _localization.GetLocalizedTextOnly(key)).GetLocalized(seconds, secondsIfNoHours: true, reversed: false);
 
     public ColorRgba RarityColor(CardRarity rarity) => QZ.Client.Features.Cards.CardFacts.RarityColor(rarity);
 

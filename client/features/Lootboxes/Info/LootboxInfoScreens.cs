@@ -1,6 +1,10 @@
 using System;
 using Microsoft.Extensions.DependencyInjection;
+using QZ.Client.Core.Localization;
+using QZ.Client.Core.Logging;
 using QZ.Client.Features.Lootboxes.Arena;
+using QZ.Client.Models.Repository;
+using QZ.Client.Net.Time;
 using QZ.Client.Ui.Controller;
 using QZ.Client.Ui.Screens;
 
@@ -13,7 +17,7 @@ public static class LootboxInfoScreens
     {
         ArgumentNullException.ThrowIfNull(catalogue);
         ArgumentNullException.ThrowIfNull(services);
-        ContainerLootboxInfoPorts Ports() => new(services.GetRequiredService<QZ.Client.Lobby.Interactives.ContainerPorts>(), services.GetService<QZ.Client.Lobby.Controllers.PlayerInfoController>);
+        ContainerLootboxInfoPorts Ports() => new(services.GetRequiredService<ModelsRepository>(), services.GetRequiredService<ILocalizationService>(), services.GetRequiredService<IHostLogger>(), services.GetRequiredService<ITimeService>(), services.GetService<QZ.Client.Lobby.Controllers.PlayerInfoController>);
         return catalogue
             .AddScreen<LootboxInfoPopup, LootboxInfoOpening>(LootboxInfoPopup.TemplateName, o => new LootboxInfoPopup(Ports(), o), static () => new())
             .AddScreen<RaidLootboxInfoPopup, RaidLootboxInfoOpening>(RaidLootboxInfoPopup.RaidTemplateName, o => new RaidLootboxInfoPopup(Ports(), national: false, o), static () => new(null))

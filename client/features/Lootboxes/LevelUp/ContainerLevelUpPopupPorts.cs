@@ -2,8 +2,11 @@ using System;
 using System.Collections.Generic;
 using System.Globalization;
 using System.Linq;
+using QZ.Client.Core.Localization;
+using QZ.Client.Core.Logging;
 using QZ.Client.Features.Cards.Stats;
 using QZ.Client.Lobby.Interactives;
+using QZ.Client.Models.Repository;
 using QZ.Common.GameComponents.Utils;
 using QZ.Client.Ui.Text;
 using QZ.Common;
@@ -14,40 +17,44 @@ namespace QZ.Client.Features.Lootboxes.LevelUp;
 /// <summary>The level-up popup's ports over the container: the player's level, the houses of the game configuration.</summary>
 public sealed class ContainerLevelUpPopupPorts : ILevelUpPopupPorts
 {
-    private readonly ContainerPorts _c;
+    private readonly ModelsRepository _models;
+    private readonly ILocalizationService _localization;
+    private readonly IHostLogger _logger;
 
-    public ContainerLevelUpPopupPorts(ContainerPorts container)
+    public ContainerLevelUpPopupPorts(ModelsRepository models, ILocalizationService localization, IHostLogger logger)
     {
-        _c = container ?? throw new ArgumentNullException(nameof(container));
+        _models = models ?? throw new ArgumentNullException(nameof(models));
+        _localization = localization ?? throw new ArgumentNullException(nameof(localization));
+        _logger = logger ?? throw new ArgumentNullException(nameof(logger));
     }
 
-    public int PlayerLevel => Math.Max(1, _c.Models?.PlayerInfoModel?.Level.Value ?? 1);
+    public int PlayerLevel => Math.Max(1, _models.PlayerInfoModel?.Level.Value ?? 1);
 
-    public NumberFormatInfo Numbers => LanguageNumberFormat.For(_c.Localization?.CurrentLocale);
+    public NumberFormatInfo Numbers => LanguageNumberFormat.For(_localization.CurrentLocale);
 
     public IReadOnlyList<CardPropertyModel> HouseRows(GameEntityHouseType house, int playerLevel)
     {
-        if (_c.Models?.GameEntitiesModel is not { } entities || HouseEntity(entities, house) is not int entityId)
+        if (_models.GameEntitiesModel is not { } entities || HouseEntity(entities, house) is not int entityId)
         {
             return [];
         }
 
         try
         {
-            var builder = CardPropertyBuilder.Create(id => QZ.Client.Features.Cards.Composition.CardSheetData.Components(entities, id), _c.Localize, Numbers, text => _c.Logger.Warn(text));
-            return [.. builder.Build(entityId, playerLevel, playerLevel, false, GameFlag.None, _c.AppId).Properties
+            var builder = CardPropertyBuilder.Create(id => QZ.Client.Features.Cards.Composition.CardSheetData.Components(entities, id), (key => _localization.GetLocalizedTextOnly(key)), Numbers, text => _logger.Warn(text));
+            return [.. builder.Build(entityId, playerLevel, playerLevel, false, GameFlag.None, _models.ConfigModel?.AppId ?? QZ.Common.AppId.Orvelle).Properties
                 .Where(p => p.Type is CardPropertyType.Damage or CardPropertyType.Hitpoints)];
         }
         catch (Exception error) when (error is not OutOfMemoryException)
         {
-            _c.Logger.Warn("Failed to build the " + house + " rows at level " + playerLevel + ": " + error.Message);
+            _logger.Warn("Failed to build the " + house + " rows at level " + playerLevel + ": " + error.Message);
             return [];
         }
     }
 
-    public string Localize(string key) => _c.Localize(key);
+    public string Localize(string key) => _localization.GetLocalizedTextOnly(key);
 
-    public void Warn(string message) => _c.Logger.Warn(message);
+    public void Warn(string message) => _logger.Warn(message);
 
     /// <summary>The house of that kind the first game type's configuration places; none without one.</summary>
     internal static int? HouseEntity(QZ.Client.Models.Entities.GameEntitiesModel entities, GameEntityHouseType house)

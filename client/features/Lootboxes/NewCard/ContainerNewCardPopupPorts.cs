@@ -1,7 +1,10 @@
 using System;
 using System.Threading.Tasks;
+using QZ.Client.Core.Localization;
+using QZ.Client.Core.Logging;
 using QZ.Client.Features.Cards.Stats;
 using QZ.Client.Lobby.Interactives;
+using QZ.Client.Models.Repository;
 using QZ.Common.GameComponents.Utils;
 using QZ.Client.Ui.Text;
 using QZ.Common;
@@ -12,27 +15,31 @@ namespace QZ.Client.Features.Lootboxes.NewCard;
 /// <summary>The new-card popup's ports over the container: the decoded definitions, the player's reveal list, the flags.</summary>
 public sealed class ContainerNewCardPopupPorts : INewCardPopupPorts
 {
-    private readonly ContainerPorts _c;
+    private readonly ModelsRepository _models;
+    private readonly ILocalizationService _localization;
+    private readonly IHostLogger _logger;
     private readonly Func<QZ.Client.Assets.ResourceController?> _resources;
 
-    public ContainerNewCardPopupPorts(ContainerPorts container, Func<QZ.Client.Assets.ResourceController?> resources)
+    public ContainerNewCardPopupPorts(ModelsRepository models, ILocalizationService localization, IHostLogger logger, Func<QZ.Client.Assets.ResourceController?> resources)
     {
-        _c = container ?? throw new ArgumentNullException(nameof(container));
+        _models = models ?? throw new ArgumentNullException(nameof(models));
+        _localization = localization ?? throw new ArgumentNullException(nameof(localization));
+        _logger = logger ?? throw new ArgumentNullException(nameof(logger));
         _resources = resources ?? throw new ArgumentNullException(nameof(resources));
     }
 
     public CardProperties BuildSheet(int gameEntityId, int level, int normalizedLevel)
     {
-        if (_c.Models?.GameEntitiesModel is not { } entities)
+        if (_models.GameEntitiesModel is not { } entities)
         {
             throw new InvalidOperationException("no game entities loaded");
         }
 
-        return CardPropertyBuilder.Create(id => QZ.Client.Features.Cards.Composition.CardSheetData.Components(entities, id), _c.Localize, LanguageNumberFormat.For(_c.Localization?.CurrentLocale), text => _c.Logger.Warn(text))
-            .Build(gameEntityId, level, normalizedLevel, false, GameFlag.None, _c.AppId);
+        return CardPropertyBuilder.Create(id => QZ.Client.Features.Cards.Composition.CardSheetData.Components(entities, id), (key => _localization.GetLocalizedTextOnly(key)), LanguageNumberFormat.For(_localization.CurrentLocale), text => _logger.Warn(text))
+            .Build(gameEntityId, level, normalizedLevel, false, GameFlag.None, _models.ConfigModel?.AppId ?? QZ.Common.AppId.Orvelle);
     }
 
-    public void RemoveNewCardUnlocked(int cardId) => _c.Models?.PlayerInfoModel?.RemoveNewCardUnlocked(cardId);
+    public void RemoveNewCardUnlocked(int cardId) => _models.PlayerInfoModel?.RemoveNewCardUnlocked(cardId);
 
     public async Task<Sprite?> GetBadgeFlag(string countryCode)
     {

@@ -2,6 +2,7 @@ using System;
 using Microsoft.Extensions.DependencyInjection;
 using QZ.Client.Core.Bus;
 using QZ.Client.Features.Cards.Composition;
+using QZ.Client.Models.Repository;
 using QZ.Client.Ui.Controller;
 using QZ.Client.Ui.Screens;
 
@@ -17,10 +18,10 @@ public static class LootboxOpeningScreens
         return catalogue.AddScreen<OpenLootboxPopup, QZ.Client.Flows.Ports.OpenLootboxOpening>(OpenLootboxPopup.TemplateName, opening =>
         {
             var ports = services.GetRequiredService<ContainerCardScreenPorts>();
-            var container = services.GetRequiredService<QZ.Client.Lobby.Interactives.ContainerPorts>();
+            var models = services.GetRequiredService<ModelsRepository>();
             return new OpenLootboxPopup(
                 ports,
-                () => container.Models?.PlayerInfoModel?.Gems.Value ?? 0,
+                () => models.PlayerInfoModel?.Gems.Value ?? 0,
                 services.GetService<ClientEventBus>(),
                 opening,
                 // The lobby tour waits for the popup's close before it moves on to the decks page.
@@ -28,7 +29,7 @@ public static class LootboxOpeningScreens
                 lootboxSprites: (type, mode) => services.GetService<QZ.Client.App.MainTemplateObjects>()?.Graphics?.GetFullLootboxSpritesForType(type, mode))
             {
                 SeasonBadge = stage => services.GetService<QZ.Client.App.MainTemplateObjects>()?.Graphics?.GetSeasonBadgeData(stage),
-                ExtraNationalBoostId = () => container.Models?.PlayerInfoModel?.GetAdditionalNationalLootActiveBoost()?.PlayerBoostId,
+                ExtraNationalBoostId = () => models.PlayerInfoModel?.GetAdditionalNationalLootActiveBoost()?.PlayerBoostId,
             };
         }, static () => new(null, QZ.Client.Flows.Ports.ClientLootboxType.Regular, true, false, null, -1, QZ.Common.LootboxChoiceType.None));
     }

@@ -5,23 +5,33 @@ using System.Numerics;
 using System.Threading.Tasks;
 using QZ.Client.Core.Bus;
 using QZ.Client.Core.Events;
+using QZ.Client.Core.Localization;
+using QZ.Client.Core.Logging;
 using QZ.Client.Features.Lootboxes.Info;
 using QZ.Client.Lobby;
 using QZ.Client.Lobby.Controllers;
 using QZ.Client.Lobby.Interactives;
 using QZ.Client.Models.Player;
+using QZ.Client.Models.Repository;
+using QZ.Client.Net.Time;
 using QZ.Client.Ui.Controller;
 using QZ.Client.Ui.Screens;
 using QZ.Common;
 using QZ.Common.Shared.API;
 using QZ.Platform.Rendering;
+using QZ.Platform.Scenes;
 
 namespace QZ.Client.Features.Lootboxes.Slots;
 
 /// <summary>The slots' port over the player model, the lobby controller's flows and the shell; a part missing answers harmlessly, so a run without one still builds the row.</summary>
 public sealed class ContainerLootboxSlotPorts : ILootboxSlotPorts
 {
-    private readonly ContainerPorts _c;
+    private readonly ModelsRepository _models;
+    private readonly ILocalizationService _localization;
+    private readonly World _world;
+    private readonly IHostLogger _logger;
+    private readonly ClientEventBus _events;
+    private readonly ITimeService _serverTime;
     private readonly Func<PlayerInfoController?> _controller;
     private readonly AuthorizationCenter? _rules;
     private readonly QZ.Client.App.MainTemplateObjects? _templates;
@@ -31,14 +41,19 @@ public sealed class ContainerLootboxSlotPorts : ILootboxSlotPorts
     /// <param name="controller">The player controller, asked at each use: it comes with the lobby's controllers.</param>
     /// <param name="lobby">The lobby the row stands in, found at each use.</param>
     public ContainerLootboxSlotPorts(
-        ContainerPorts container,
+        ModelsRepository models, ILocalizationService localization, World world, IHostLogger logger, ClientEventBus events, ITimeService serverTime,
         Func<PlayerInfoController?> controller,
         AuthorizationCenter? rules,
         QZ.Client.App.MainTemplateObjects? templates,
         QZ.Client.Flows.Ports.ITutorialMessages? tutorial,
         Func<ILobbyManager?> lobby)
     {
-        _c = container ?? throw new ArgumentNullException(nameof(container));
+        _models = models ?? throw new ArgumentNullException(nameof(models));
+        _localization = localization ?? throw new ArgumentNullException(nameof(localization));
+        _world = world ?? throw new ArgumentNullException(nameof(world));
+        _logger = logger ?? throw new ArgumentNullException(nameof(logger));
+        _events = events ?? throw new ArgumentNullException(nameof(events));
+        _serverTime = serverTime ?? throw new ArgumentNullException(nameof(serverTime));
         _controller = controller ?? throw new ArgumentNullException(nameof(controller));
         _rules = rules;
         _templates = templates;
@@ -46,13 +61,13 @@ public sealed class ContainerLootboxSlotPorts : ILootboxSlotPorts
         _lobby = lobby ?? throw new ArgumentNullException(nameof(lobby));
     }
 
-    private PlayerInfoModel? Player => _c.Models?.PlayerInfoModel;
+    private PlayerInfoModel? Player => _models.PlayerInfoModel;
 
     private PlayerInfoController? Controller => _controller();
 
     private AuthorizationCenter? Rules => _rules;
 
-    public DateTime ServerNow => _c.ServerNow;
+    public DateTime ServerNow => _serverTime.ServerTimeUtcNow;
 
     public IReadOnlyList<Lootbox> Lootboxes => Player?.GetLootboxes().Values.ToList() ?? [];
 
@@ -80,15 +95,15 @@ public sealed class ContainerLootboxSlotPorts : ILootboxSlotPorts
 
     public int? OpenNowCost(Lootbox lootbox) => Controller?.GetOpenNowCostForLootbox(lootbox) ?? lootbox?.OpenNowGemsCost;
 
-    public string Localize(string key) => _c.Localize(key);
+    public string Localize(string key) => _localization.GetLocalizedTextOnly(key);
 
-    public string Localize(string key, string parameterName, string parameterValue) => _c.Localize(key, parameterName, parameterValue);
+    public string Localize(string key, string parameterName, string parameterValue) => _localization.GetTextByKeyValueOnly(key, parameterName, parameterValue, forceReverse: false);
 
     public Sprite? BigLootboxSprite(Lootbox lootbox) =>
         _templates?.Graphics?.GetBigLootboxSpriteForType(
             lootbox.LootboxType, lootbox.Status == LootboxStatus.Opened, QZ.Common.GameMode.Battle);
 
-    public void ShowFloatingText(string text) => _c.Ui?.DisplayFloatingTextMessage(text);
+    public void ShowFloatingText(string text) => UIController.Of(_world)?.DisplayFloatingTextMessage(text);
 
     public void SendTutorialMessage(string message)
     {
@@ -98,11 +113,11 @@ public sealed class ContainerLootboxSlotPorts : ILootboxSlotPorts
         }
         else
         {
-            _c.Logger.Debug("Tutorial message: " + message);
+            _logger.Debug("Tutorial message: " + message);
         }
     }
 
-    public void CloseTopPopup() => _c.Ui?.CloseTopPopup();
+    public void CloseTopPopup() => UIController.Of(_world)?.CloseTopPopup();
 
     public void SetNextLobbyLoot() => Player?.SetNextLoobyLoot();
 
@@ -114,9 +129,9 @@ public sealed class ContainerLootboxSlotPorts : ILootboxSlotPorts
 
     public bool TryOpenFreeLootbox() => Controller?.TryOpenFreeLootbox() ?? true;
 
-    public void PublishRaidLootOpened() => _c.Events?.Async.Publish(new RaidLootOpened());
+    public void PublishRaidLootOpened() => _events.Async.Publish(new RaidLootOpened());
 
-    public Task PublishFreeLootDied(bool forced) => _c.Events?.Async.PublishAsync(new FreeLootDied(forced)).AsTask() ?? Task.CompletedTask;
+    public Task PublishFreeLootDied(bool forced) => _events.Async.PublishAsync(new FreeLootDied(forced)).AsTask() ?? Task.CompletedTask;
 
     public Task<bool> StartUnlocking(Lootbox lootbox) => Player?.StartUnlockingLootbox(lootbox) ?? Task.FromResult(false);
 
@@ -139,7 +154,7 @@ public sealed class ContainerLootboxSlotPorts : ILootboxSlotPorts
         ArgumentNullException.ThrowIfNull(slot);
         if (slot.Lootbox is not { } lootbox)
         {
-            _c.Logger.Warn("RaidLootboxInfo :: the slot holds no lootbox");
+            _logger.Warn("RaidLootboxInfo :: the slot holds no lootbox");
             return Task.CompletedTask;
         }
 
@@ -149,15 +164,15 @@ public sealed class ContainerLootboxSlotPorts : ILootboxSlotPorts
     private async Task Show<T>(string what, Func<UIController, Task<T?>> show)
         where T : ScreenPopup
     {
-        if (_c.Ui is not { } ui)
+        if (UIController.Of(_world) is not { } ui)
         {
-            _c.Logger.Debug("No shell for " + what);
+            _logger.Debug("No shell for " + what);
             return;
         }
 
         if (await show(ui).ConfigureAwait(true) is null)
         {
-            _c.Logger.Warn(what + ": no lootbox popup to fill");
+            _logger.Warn(what + ": no lootbox popup to fill");
         }
     }
 }

@@ -2,10 +2,12 @@ using System;
 using System.Collections.Generic;
 using System.Globalization;
 using System.Numerics;
+using QZ.Client.Core.Bus;
 using QZ.Client.Core.Logging;
 using QZ.Client.Lobby;
 using QZ.Client.Lobby.Interactives;
 using QZ.Client.Lobby.LootboxSlots;
+using QZ.Client.Models.Repository;
 using QZ.Client.Ui.Controller;
 using QZ.Client.Ui.Text;
 using QZ.Platform.Animation;
@@ -47,19 +49,25 @@ public sealed class LootboxSlotsPart : ILobbyPagePart
 
     private static readonly Vector2 SideSlotSize = new(200f, 100f);
 
-    private readonly ContainerPorts _container;
+    private readonly ModelsRepository _models;
+    private readonly World _world;
+    private readonly IHostLogger _logger;
+    private readonly ClientEventBus _events;
     private readonly Func<Func<ILobbyManager?>, ILootboxSlotPorts> _ports;
     private readonly Func<LobbyLootboxSlots?> _shared;
     private readonly Func<QZ.Client.Lobby.Flags.NationalPoleWait?> _poleWait;
 
     /// <param name="ports">The slots' port over the lobby that holds them.</param>
     public LootboxSlotsPart(
-        ContainerPorts container,
+        ModelsRepository models, World world, IHostLogger logger, ClientEventBus events,
         Func<Func<ILobbyManager?>, ILootboxSlotPorts> ports,
         Func<LobbyLootboxSlots?> shared,
         Func<QZ.Client.Lobby.Flags.NationalPoleWait?> poleWait)
     {
-        _container = container ?? throw new ArgumentNullException(nameof(container));
+        _models = models ?? throw new ArgumentNullException(nameof(models));
+        _world = world ?? throw new ArgumentNullException(nameof(world));
+        _logger = logger ?? throw new ArgumentNullException(nameof(logger));
+        _events = events ?? throw new ArgumentNullException(nameof(events));
         _ports = ports ?? throw new ArgumentNullException(nameof(ports));
         _shared = shared ?? throw new ArgumentNullException(nameof(shared));
         _poleWait = poleWait ?? throw new ArgumentNullException(nameof(poleWait));
@@ -75,14 +83,14 @@ public sealed class LootboxSlotsPart : ILobbyPagePart
     public void Build(Node holder)
     {
         ArgumentNullException.ThrowIfNull(holder);
-        UIController? shell = (holder.World is World world ? UIController.Of(world) : null) ?? _container.Ui;
+        UIController? shell = (holder.World is World world ? UIController.Of(world) : null) ?? UIController.Of(_world);
         UiBuilder ui = shell?.Ui ?? new UiBuilder(QZ.Client.Ui.Build.ClientTheme.Create(null));
         ILootboxSlotPorts ports = _ports(() => holder.FindAbove<Free_LobbyManager>());
-        LootboxSlots row = Create(ui, holder, ports, _container.Logger);
+        LootboxSlots row = Create(ui, holder, ports, _logger);
         IReadOnlyList<Node> views = SceneOrder(row);
         LobbyLootboxSlots? shared = _shared();
         shared?.Use(views);
-        holder.Add(new LootboxSlotsFollower(_container, _poleWait(), shared, row, views));
+        holder.Add(new LootboxSlotsFollower(_models, _events, _poleWait(), shared, row, views));
     }
 
     /// <summary>Builds the slots under <paramref name="holder"/> and places the player's lootboxes.</summary>

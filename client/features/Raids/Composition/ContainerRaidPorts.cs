@@ -4,10 +4,13 @@ using System.Linq;
 using System.Threading.Tasks;
 using QZ.Client.Core.Bus;
 using QZ.Client.Core.Events;
+using QZ.Client.Core.Localization;
 using QZ.Client.Features.Raids.Tab;
 using QZ.Client.Lobby.Controllers;
 using QZ.Client.Lobby.Interactives;
 using QZ.Client.Models.Player;
+using QZ.Client.Models.Repository;
+using QZ.Client.Net.Time;
 using QZ.Common;
 using QZ.Common.Shared.API;
 using R3;
@@ -24,7 +27,10 @@ public sealed class ContainerRaidPorts : IRaidTexts, IRaidHouse, IRaidSeason, IR
     private readonly ReactiveProperty<bool> _noRaids = new(false);
     private readonly ReactiveProperty<int> _noStage = new(0);
 
-    private readonly ContainerPorts _c;
+    private readonly ModelsRepository _models;
+    private readonly ILocalizationService _localization;
+    private readonly ClientEventBus _events;
+    private readonly ITimeService _serverTime;
     private readonly PlayerInfoController? _controller;
     private readonly Func<QZ.Client.Assets.ResourceController?> _resources;
     private readonly Func<QZ.Client.App.MainTemplateObjects?> _templates;
@@ -32,26 +38,29 @@ public sealed class ContainerRaidPorts : IRaidTexts, IRaidHouse, IRaidSeason, IR
     /// <param name="resources">The flags' resources, asked at each load (they come with the loaded scene).</param>
     /// <param name="templates">The loaded art, asked at each slot (it comes with the main template).</param>
     public ContainerRaidPorts(
-        ContainerPorts container,
+        ModelsRepository models, ILocalizationService localization, ClientEventBus events, ITimeService serverTime,
         PlayerInfoController? controller,
         Func<QZ.Client.Assets.ResourceController?> resources,
         Func<QZ.Client.App.MainTemplateObjects?> templates)
     {
-        _c = container ?? throw new ArgumentNullException(nameof(container));
+        _models = models ?? throw new ArgumentNullException(nameof(models));
+        _localization = localization ?? throw new ArgumentNullException(nameof(localization));
+        _events = events ?? throw new ArgumentNullException(nameof(events));
+        _serverTime = serverTime ?? throw new ArgumentNullException(nameof(serverTime));
         _controller = controller;
         _resources = resources ?? throw new ArgumentNullException(nameof(resources));
         _templates = templates ?? throw new ArgumentNullException(nameof(templates));
     }
 
-    private PlayerInfoModel? Player => _c.Models?.PlayerInfoModel;
+    private PlayerInfoModel? Player => _models.PlayerInfoModel;
 
-    private GlobalConfiguration? Configuration => _c.Models?.GlobalConfigurationModel?.GlobalConfiguration;
+    private GlobalConfiguration? Configuration => _models.GlobalConfigurationModel?.GlobalConfiguration;
 
-    public string Localize(string key) => _c.Localize(key);
+    public string Localize(string key) => _localization.GetLocalizedTextOnly(key);
 
-    public string Localize(string key, string parameterName, string parameterValue) => _c.Localize(key, parameterName, parameterValue);
+    public string Localize(string key, string parameterName, string parameterValue) => _localization.GetTextByKeyValueOnly(key, parameterName, parameterValue, forceReverse: false);
 
-    public string LocalizeMarkers(string textWithKeys) => _c.Localization?.GetLocalizedTextWithKeysFromStringOnly(textWithKeys) ?? textWithKeys;
+    public string LocalizeMarkers(string textWithKeys) => _localization.GetLocalizedTextWithKeysFromStringOnly(textWithKeys) ?? textWithKeys;
 
     public ReadOnlyReactiveProperty<bool> IsRaidActive => Player?.IsRaidActive ?? _noRaids;
 
@@ -76,24 +85,17 @@ public sealed class ContainerRaidPorts : IRaidTexts, IRaidHouse, IRaidSeason, IR
     {
         get
         {
-            if (_c.Events is not { } events)
-            {
-                return Observable.Never<Unit>();
-            }
-
             return Observable.Create<Unit>(observer =>
             {
-                IDisposable side = events.Async.QZSubscribe<SideLootboxArrived>(_ => observer.OnNext(Unit.Default), observeOnMainThread: true, RootMenu.All);
-                IDisposable opened = events.Async.QZSubscribe<RaidLootOpened>(_ => observer.OnNext(Unit.Default), observeOnMainThread: true, RootMenu.All);
+                IDisposable side = _events.Async.QZSubscribe<SideLootboxArrived>(_ => observer.OnNext(Unit.Default), observeOnMainThread: true, RootMenu.All);
+                IDisposable opened = _events.Async.QZSubscribe<RaidLootOpened>(_ => observer.OnNext(Unit.Default), observeOnMainThread: true, RootMenu.All);
                 return Disposable.Combine(side, opened);
             });
         }
     }
 
     public Observable<Unit> TutorialAsked =>
-        _c.Events is { } events
-            ? Observable.Create<Unit>(observer => events.Async.QZSubscribe<RaidTutoriaOpenPopupEvent>(_ => observer.OnNext(Unit.Default), observeOnMainThread: true, RootMenu.Lobby))
-            : Observable.Never<Unit>();
+        Observable.Create<Unit>(observer => _events.Async.QZSubscribe<RaidTutoriaOpenPopupEvent>(_ => observer.OnNext(Unit.Default), observeOnMainThread: true, RootMenu.Lobby));
 
     public bool ShouldShowRaidShake
     {
@@ -111,7 +113,7 @@ public sealed class ContainerRaidPorts : IRaidTexts, IRaidHouse, IRaidSeason, IR
 
     public Observable<string?> Nickname => Player?.Nickname ?? Observable.Return<string?>(null);
 
-    public Observable<int> TutorialProgress => _c.Models?.TutorialModel?.Progress ?? Observable.Return(0);
+    public Observable<int> TutorialProgress => _models.TutorialModel?.Progress ?? Observable.Return(0);
 
     public string? CountryCode => Player?.CountryCode.Value;
 
@@ -120,7 +122,7 @@ public sealed class ContainerRaidPorts : IRaidTexts, IRaidHouse, IRaidSeason, IR
     public async Task<QZ.Platform.Rendering.Sprite?> LoadFlag(string countryCode) =>
         countryCode.Length > 0 && _resources() is { } resources ? await resources.GetBadgeFlag(countryCode).ConfigureAwait(true) : null;
 
-    public string CountryName(string upperCaseCode) => _c.Localization?.CountryLocalization(upperCaseCode) ?? upperCaseCode;
+    public string CountryName(string upperCaseCode) => _localization.CountryLocalization(upperCaseCode) ?? upperCaseCode;
 
     public Observable<PlayerHouseInfo?> HouseInfo => Player?.HouseInfo ?? Observable.Never<PlayerHouseInfo?>();
 
@@ -144,9 +146,9 @@ public sealed class ContainerRaidPorts : IRaidTexts, IRaidHouse, IRaidSeason, IR
 
     public int RaidUnlockArena => Configuration?.GeneralConfig?.RaidUnlockAtBattleStage ?? 0;
 
-    public Season? CurrentRaidSeason => _c.Models?.SeasonsModel?.GetConfigCurrentSeason(GameMode.Raid);
+    public Season? CurrentRaidSeason => _models.SeasonsModel?.GetConfigCurrentSeason(GameMode.Raid);
 
-    public DateTime ServerNow => _c.ServerNow;
+    public DateTime ServerNow => _serverTime.ServerTimeUtcNow;
 
     public IReadOnlyList<Lootbox> Lootboxes => Player?.GetLootboxes().Values.ToList() ?? [];
 

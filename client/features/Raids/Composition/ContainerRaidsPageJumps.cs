@@ -2,13 +2,16 @@ using System;
 using System.Collections.Generic;
 using System.Threading.Tasks;
 using QZ.Client.Core.Flows;
+using QZ.Client.Core.Logging;
 using QZ.Client.Core.Utils;
 using QZ.Client.Features.Raids.Shields;
 using QZ.Client.Lobby.Interactives;
 using QZ.Client.Lobby.Match;
 using QZ.Client.Lobby.Raids;
+using QZ.Client.Models.Repository;
 using QZ.Client.Net.Network;
 using QZ.Client.Ui.Commands;
+using QZ.Client.Ui.Controller;
 using QZ.Client.Ui.Screens;
 using QZ.Common;
 using QZ.Common.Shared.API;
@@ -19,7 +22,9 @@ namespace QZ.Client.Features.Raids.Composition;
 /// <summary>What the raids page opens, over the shell, the house-health shop, the lobby's scroll and the popups.</summary>
 public sealed class ContainerRaidsPageJumps : IRaidsPageJumps
 {
-    private readonly ContainerPorts _c;
+    private readonly ModelsRepository _models;
+    private readonly World _world;
+    private readonly IHostLogger _logger;
     private readonly INetworkService? _network;
     private readonly IRaidHouseShop? _houseShop;
     private readonly IInteractivePopups? _popups;
@@ -28,14 +33,16 @@ public sealed class ContainerRaidsPageJumps : IRaidsPageJumps
 
     /// <param name="scrollTargets">The running lobby's scroll, asked at each jump.</param>
     public ContainerRaidsPageJumps(
-        ContainerPorts container,
+        ModelsRepository models, World world, IHostLogger logger,
         INetworkService? network,
         IRaidHouseShop? houseShop,
         IInteractivePopups? popups,
         FlowEnvironment? environment,
         Func<ILobbyScrollTargets?> scrollTargets)
     {
-        _c = container ?? throw new ArgumentNullException(nameof(container));
+        _models = models ?? throw new ArgumentNullException(nameof(models));
+        _world = world ?? throw new ArgumentNullException(nameof(world));
+        _logger = logger ?? throw new ArgumentNullException(nameof(logger));
         _network = network;
         _houseShop = houseShop;
         _popups = popups;
@@ -44,7 +51,7 @@ public sealed class ContainerRaidsPageJumps : IRaidsPageJumps
     }
 
     public bool RaidActionsAllowed =>
-        _c.Models?.PlayerInfoModel?.IsRaidActive.CurrentValue == true
+        _models.PlayerInfoModel?.IsRaidActive.CurrentValue == true
         && _network is { CommState: CommState.Authenticated, TournamentMatchingMode: TournamentMatchingMode.None };
 
     public void ShowBuyHealth(int healthPerGem, int currentHealth)
@@ -55,14 +62,14 @@ public sealed class ContainerRaidsPageJumps : IRaidsPageJumps
             return;
         }
 
-        _c.Logger.Info("No house-health shop: the heal is not offered");
+        _logger.Info("No house-health shop: the heal is not offered");
     }
 
     public void GoToGemsShop() => _scrollTargets()?.ScrollToShop();
 
     public async Task ShowRaidTutorial()
     {
-        if (ContainerSideMenuPorts.RaidTutorialUrlOf(_c.Models?.GlobalConfigurationModel?.GlobalConfiguration) is not { Length: > 0 } url || _popups is null)
+        if (ContainerSideMenuPorts.RaidTutorialUrlOf(_models.GlobalConfigurationModel?.GlobalConfiguration) is not { Length: > 0 } url || _popups is null)
         {
             return;
         }
@@ -75,18 +82,18 @@ public sealed class ContainerRaidsPageJumps : IRaidsPageJumps
     {
         ArgumentNullException.ThrowIfNull(owner);
         new ApiRequestCommand<HouseShieldsListResponse>(owner, new HouseShieldsListRequest(), true, ApiRequestCommand<HouseShieldsListResponse>.DefaultTimeoutInMs, _environment)
-            .OnResponse(answer => ShowShieldsAsync(answer.ShieldsList).Ignore(_c.Logger))
+            .OnResponse(answer => ShowShieldsAsync(answer.ShieldsList).Ignore(_logger))
             .Execute();
     }
 
-    public void ShowRaidStagePopup(int stage) => ShowStagePopupAsync(stage).Ignore(_c.Logger);
+    public void ShowRaidStagePopup(int stage) => ShowStagePopupAsync(stage).Ignore(_logger);
 
     public Task<Task?> ShowSideMenu() =>
-        _c.Ui is { } ui ? QZ.Client.Lobby.SideMenu.FR_SideMenuPopup.ShowUntilGone(ui, QZ.Client.Lobby.SideMenu.FR_SideMenuPopup.RaidTemplateName) : Task.FromResult<Task?>(null);
+        UIController.Of(_world) is { } ui ? QZ.Client.Lobby.SideMenu.FR_SideMenuPopup.ShowUntilGone(ui, QZ.Client.Lobby.SideMenu.FR_SideMenuPopup.RaidTemplateName) : Task.FromResult<Task?>(null);
 
     private async Task ShowShieldsAsync(List<HouseShieldInfo?>? shields)
     {
-        if (_c.Ui is not { } ui)
+        if (UIController.Of(_world) is not { } ui)
         {
             return;
         }

@@ -3,6 +3,7 @@ using Microsoft.Extensions.DependencyInjection;
 using QZ.Client.App;
 using QZ.Client.Core.Bus;
 using QZ.Client.Core.Flows;
+using QZ.Client.Core.Localization;
 using QZ.Client.Core.Logging;
 using QZ.Client.Features.Cards.Composition;
 using QZ.Client.Features.Shop.Page;
@@ -23,6 +24,7 @@ using QZ.Client.Lobby.Match;
 using QZ.Client.Models.Repository;
 using QZ.Client.Net.Network;
 using QZ.Client.Net.Ports;
+using QZ.Client.Net.Time;
 using QZ.Client.Ui.Buttons;
 using QZ.Client.Ui.Controller;
 using QZ.Client.Ui.Screens;
@@ -48,7 +50,8 @@ public static class ShopComposition
             {
                 Requests = new ContainerPurchaseRequests(sp.GetService<INetworkService>(), sp.GetService<ILobbyShell>(), sp.GetService<IUiShellPort>()),
                 Rewards = new ContainerPurchaseRewards(
-                    sp.GetRequiredService<ContainerPorts>(),
+                    sp.GetRequiredService<World>(),
+                    sp.GetRequiredService<IHostLogger>(),
                     sp.GetService<PlayerInfoController>(),
                     sp.GetService<IEconomyUi>(),
                     sp.GetService<LobbyInteractives>()),
@@ -66,17 +69,23 @@ public static class ShopComposition
 
         // Each tile, page and toast gets the ports of the lobby it is in; the missing-currency port is made for each popup.
         services.AddSingleton(sp => new LobbyShopPorts(
-            sp.GetRequiredService<ContainerPorts>(),
-            () => new ContainerShopLootPorts(sp.GetRequiredService<ContainerPorts>(), sp.GetService<MainTemplateObjects>),
+            sp.GetRequiredService<ModelsRepository>(),
+            sp.GetRequiredService<ILocalizationService>(),
+            sp.GetRequiredService<World>(),
+            sp.GetRequiredService<IHostLogger>(),
+            sp.GetRequiredService<TimeProvider>(),
+            sp.GetRequiredService<ClientEventBus>(),
+            sp.GetRequiredService<ITimeService>(),
+            () => new ContainerShopLootPorts(sp.GetRequiredService<ModelsRepository>(), sp.GetRequiredService<World>(), sp.GetRequiredService<IHostLogger>(), sp.GetService<MainTemplateObjects>),
             () => new ContainerShopCardPorts(sp.GetRequiredService<ContainerCardScreenPorts>(), sp.GetService<INetworkService>(), sp.GetService<ModelsRepository>(), sp.GetService<ICardInfoPopup>()),
             sp.GetService<IShopPurchaser>,
             sp.GetService<IUiSounds>,
             sp.GetService<INetworkService>(),
             sp.GetService<IStorePurchaser>));
-        services.AddTransient<IShopMissingPorts>(sp => new ContainerShopMissingPorts(sp.GetRequiredService<ContainerPorts>(), sp.GetService<INetworkService>, sp.GetService<IRunningLobby>));
+        services.AddTransient<IShopMissingPorts>(sp => new ContainerShopMissingPorts(sp.GetRequiredService<ModelsRepository>(), sp.GetRequiredService<ILocalizationService>(), sp.GetRequiredService<World>(), sp.GetRequiredService<IHostLogger>(), sp.GetRequiredService<ClientEventBus>(), sp.GetService<INetworkService>, sp.GetService<IRunningLobby>));
 
         // Real money: the desktop's stand-in store behind the one purchase flow; its answers are the purchaser's like any other.
-        services.AddSingleton<IStandInSheet>(sp => new ShellStandInSheet(() => sp.GetRequiredService<ContainerPorts>().Ui, sp.GetService<IHostLogger>() ?? new EmptyLogger()));
+        services.AddSingleton<IStandInSheet>(sp => new ShellStandInSheet(() => UIController.Of(sp.GetRequiredService<World>()), sp.GetService<IHostLogger>() ?? new EmptyLogger()));
         services.AddSingleton<IStorePurchaser>(sp => new StandInStore(
             sp.GetRequiredService<IStandInSheet>(),
             () => sp.GetService<ModelsRepository>()?.GlobalConfigurationModel?.GlobalConfiguration?.StoreProductPrices,
@@ -88,7 +97,13 @@ public static class ShopComposition
             sp.GetService<IShopPurchaser>));
         services.AddSingleton<ILobbyRootPart>(sp => new PurchaserStart(sp.GetRequiredService<InGamePurchaser>));
         services.AddSingleton<ILobbyRootPart>(sp => new ShopLobbyPart(
-            sp.GetRequiredService<ContainerPorts>(), sp.GetRequiredService<IShopMissingPorts>(), sp.GetRequiredService<LobbyShopPorts>(), sp.GetService<IRootMenuState>));
+            sp.GetRequiredService<ModelsRepository>(),
+            sp.GetRequiredService<ILocalizationService>(),
+            sp.GetRequiredService<World>(),
+            sp.GetRequiredService<IHostLogger>(),
+            sp.GetRequiredService<TimeProvider>(),
+            sp.GetRequiredService<ITimeService>(),
+            sp.GetRequiredService<IShopMissingPorts>(), sp.GetRequiredService<LobbyShopPorts>(), sp.GetService<IRootMenuState>));
         services.AddShopLoot();
         services.AddShopPage();
         return services;
@@ -104,7 +119,7 @@ public static class ShopComposition
         // A tile placed in the lobby scrolls the lobby it is in.
         IShopPorts Ports(Node holder) => services.GetRequiredService<LobbyShopPorts>().For(() => holder.FindAbove<ILobbyManager>());
         ISpecialDealsToastPorts ToastPorts(Node holder) =>
-            new ShopLobbyPart.ContainerToastPorts(services.GetRequiredService<ContainerPorts>(), services.GetRequiredService<IShopMissingPorts>(), Ports(holder));
+            new ShopLobbyPart.ContainerToastPorts(services.GetRequiredService<ModelsRepository>(), services.GetRequiredService<ILocalizationService>(), services.GetRequiredService<TimeProvider>(), services.GetRequiredService<ITimeService>(), services.GetRequiredService<IShopMissingPorts>(), Ports(holder));
         return catalogue
             .AddShopCardTiles(Ports, settings)
             .Add(ShopSpecialDealsDynamicFloatingNotification.TemplateName, (c, parent) =>

@@ -1,11 +1,15 @@
 using System;
 using System.Numerics;
 using QZ.Client.Core.Bus;
+using QZ.Client.Core.Localization;
+using QZ.Client.Core.Logging;
 using QZ.Client.Features.Shop.Popups;
 using QZ.Client.Features.Shop.Ports;
 using QZ.Client.Features.Shop.Widgets;
 using QZ.Client.Lobby;
 using QZ.Client.Lobby.Interactives;
+using QZ.Client.Models.Repository;
+using QZ.Client.Net.Time;
 using QZ.Client.Ui.Buttons;
 using QZ.Client.Ui.Controller;
 using QZ.Common;
@@ -27,14 +31,24 @@ public sealed class ShopLobbyPart : ILobbyRootPart
 
     private static readonly Vector2 ShortcutSize = new(72f, 72f);
 
-    private readonly ContainerPorts _c;
+    private readonly ModelsRepository _models;
+    private readonly ILocalizationService _localization;
+    private readonly World _world;
+    private readonly IHostLogger _logger;
+    private readonly TimeProvider _time;
+    private readonly ITimeService _serverTime;
     private readonly IShopMissingPorts _missing;
     private readonly LobbyShopPorts _shop;
     private readonly Func<IRootMenuState?> _menus;
 
-    public ShopLobbyPart(ContainerPorts c, IShopMissingPorts missing, LobbyShopPorts shop, Func<IRootMenuState?> menus)
+    public ShopLobbyPart(ModelsRepository models, ILocalizationService localization, World world, IHostLogger logger, TimeProvider time, ITimeService serverTime, IShopMissingPorts missing, LobbyShopPorts shop, Func<IRootMenuState?> menus)
     {
-        _c = c ?? throw new ArgumentNullException(nameof(c));
+        _models = models ?? throw new ArgumentNullException(nameof(models));
+        _localization = localization ?? throw new ArgumentNullException(nameof(localization));
+        _world = world ?? throw new ArgumentNullException(nameof(world));
+        _logger = logger ?? throw new ArgumentNullException(nameof(logger));
+        _time = time ?? throw new ArgumentNullException(nameof(time));
+        _serverTime = serverTime ?? throw new ArgumentNullException(nameof(serverTime));
         _missing = missing ?? throw new ArgumentNullException(nameof(missing));
         _shop = shop ?? throw new ArgumentNullException(nameof(shop));
         _menus = menus ?? throw new ArgumentNullException(nameof(menus));
@@ -43,24 +57,24 @@ public sealed class ShopLobbyPart : ILobbyRootPart
     public void Build(Node lobbyRoot)
     {
         ArgumentNullException.ThrowIfNull(lobbyRoot);
-        if (_c.Ui is not { } shell)
+        if (UIController.Of(_world) is not { } shell)
         {
-            _c.Logger.Warn("ShopLobbyPart: no shell; the lobby has no shop shortcuts and no deals toast");
+            _logger.Warn("ShopLobbyPart: no shell; the lobby has no shop shortcuts and no deals toast");
             return;
         }
 
         if (AttachShortcuts(lobbyRoot, shell.Ui, _missing) is (null, null))
         {
-            _c.Logger.Warn("ShopLobbyPart: the economy bar's counters were not found; no shop shortcuts");
+            _logger.Warn("ShopLobbyPart: the economy bar's counters were not found; no shop shortcuts");
         }
 
-        bool enabled = _c.Models?.GlobalConfigurationModel?.GetClientConfig()?.ShopConfig?.SpecialDealsNotificationEnabled ?? true;
+        bool enabled = _models.GlobalConfigurationModel?.GetClientConfig()?.ShopConfig?.SpecialDealsNotificationEnabled ?? true;
         if (enabled)
         {
             IShopPorts shop = _shop.For(() => lobbyRoot.FindAbove<ILobbyManager>());
             IRootMenuState? menus = _menus();
             bool On(MenuPage page) => (menus?.IsActiveRootMenu(RootMenu.Lobby) ?? true) && lobbyRoot.FindAbove<ILobbyManager>()?.GetActiveMenuPage() == page;
-            lobbyRoot.Add(new SpecialDealsToastWatch(shop, new ContainerToastPorts(_c, _missing, shop), () => On(MenuPage.Free_LobbyMenu), () => On(MenuPage.Free_ShopMenu)));
+            lobbyRoot.Add(new SpecialDealsToastWatch(shop, new ContainerToastPorts(_models, _localization, _time, _serverTime, _missing, shop), () => On(MenuPage.Free_LobbyMenu), () => On(MenuPage.Free_ShopMenu)));
         }
     }
 
@@ -90,19 +104,19 @@ public sealed class ShopLobbyPart : ILobbyRootPart
         return button.Node;
     }
 
-    internal sealed class ContainerToastPorts(ContainerPorts c, IShopMissingPorts missing, IShopPorts shop) : ISpecialDealsToastPorts
+    internal sealed class ContainerToastPorts(ModelsRepository models, ILocalizationService localization, TimeProvider time, ITimeService serverTime, IShopMissingPorts missing, IShopPorts shop) : ISpecialDealsToastPorts
     {
-        public TimeProvider Time => c.Time;
+        public TimeProvider Time => time;
 
-        public DateTime ServerNow => c.ServerNow;
+        public DateTime ServerNow => serverTime.ServerTimeUtcNow;
 
-        public int? HideAfterSec => c.Models?.GlobalConfigurationModel?.GetClientConfig()?.ShopConfig?.SpecialDealsNotificationHideAfterSec;
+        public int? HideAfterSec => models.GlobalConfigurationModel?.GetClientConfig()?.ShopConfig?.SpecialDealsNotificationHideAfterSec;
 
         public IUiSounds? Sounds => shop.Sounds;
 
-        public string Localize(string key) => c.Localize(key);
+        public string Localize(string key) => localization.GetLocalizedTextOnly(key);
 
-        public string Localize(string key, string name, string value) => c.Localize(key, name, value);
+        public string Localize(string key, string name, string value) => localization.GetTextByKeyValueOnly(key, name, value, forceReverse: false);
 
         public void ScrollToSpecialDeals() => missing.ScrollToShopPageAndCategory(ShopCategoryType.SpecialDeals);
     }

@@ -2,13 +2,18 @@ using System;
 using System.Collections.Generic;
 using System.Linq;
 using QZ.Client.Core.Bus;
+using QZ.Client.Core.Localization;
 using QZ.Client.Core.Logging;
 using QZ.Client.Lobby;
 using QZ.Client.Lobby.Interactives;
+using QZ.Client.Models.Repository;
 using QZ.Client.Net.Network;
+using QZ.Client.Net.Time;
+using QZ.Client.Ui.Controller;
 using QZ.Common;
 using QZ.Common.Shared.API;
 using QZ.Common.Shared.Config;
+using QZ.Platform.Scenes;
 using R3;
 
 namespace QZ.Client.Features.Shop.Ports;
@@ -19,7 +24,13 @@ public sealed class ContainerShopPorts : IShopPorts
     private readonly ReactiveProperty<ShopOffersResponse?> _noCatalogue = new(null);
     private readonly RefusingPurchaser _refusing = new();
 
-    private readonly ContainerPorts _c;
+    private readonly ModelsRepository _models;
+    private readonly ILocalizationService _localization;
+    private readonly World _world;
+    private readonly IHostLogger _logger;
+    private readonly TimeProvider _time;
+    private readonly ClientEventBus _events;
+    private readonly ITimeService _serverTime;
     private readonly Func<ILobbyManager?> _lobby;
     private readonly Func<QZ.Client.Features.Shop.Tiles.Cards.IShopCardPorts> _makeCardPorts;
     private readonly Func<IShopPurchaser?> _purchaser;
@@ -29,7 +40,7 @@ public sealed class ContainerShopPorts : IShopPorts
     private QZ.Client.Features.Shop.Tiles.Cards.IShopCardPorts? _cardPorts;
 
     public ContainerShopPorts(
-        ContainerPorts c,
+        ModelsRepository models, ILocalizationService localization, World world, IHostLogger logger, TimeProvider time, ClientEventBus events, ITimeService serverTime,
         Func<ILobbyManager?> lobby,
         QZ.Client.Features.Shop.Tiles.Loot.IShopLootPorts loot,
         Func<QZ.Client.Features.Shop.Tiles.Cards.IShopCardPorts> cardPorts,
@@ -39,7 +50,13 @@ public sealed class ContainerShopPorts : IShopPorts
         Func<QZ.Client.Flows.Purchase.IStorePurchaser?> store)
     {
         _store = store ?? throw new ArgumentNullException(nameof(store));
-        _c = c ?? throw new ArgumentNullException(nameof(c));
+        _models = models ?? throw new ArgumentNullException(nameof(models));
+        _localization = localization ?? throw new ArgumentNullException(nameof(localization));
+        _world = world ?? throw new ArgumentNullException(nameof(world));
+        _logger = logger ?? throw new ArgumentNullException(nameof(logger));
+        _time = time ?? throw new ArgumentNullException(nameof(time));
+        _events = events ?? throw new ArgumentNullException(nameof(events));
+        _serverTime = serverTime ?? throw new ArgumentNullException(nameof(serverTime));
         _lobby = lobby ?? throw new ArgumentNullException(nameof(lobby));
         Loot = loot ?? throw new ArgumentNullException(nameof(loot));
         _makeCardPorts = cardPorts ?? throw new ArgumentNullException(nameof(cardPorts));
@@ -50,15 +67,15 @@ public sealed class ContainerShopPorts : IShopPorts
 
     public QZ.Client.Features.Shop.Tiles.Loot.IShopLootPorts Loot { get; }
 
-    public ReadOnlyReactiveProperty<ShopOffersResponse?> Catalogue => _c.Models?.PlayerInfoModel?.LastShopOffers ?? _noCatalogue;
+    public ReadOnlyReactiveProperty<ShopOffersResponse?> Catalogue => _models.PlayerInfoModel?.LastShopOffers ?? _noCatalogue;
 
-    public DateTime ServerNow => _c.ServerNow;
+    public DateTime ServerNow => _serverTime.ServerTimeUtcNow;
 
-    public TimeProvider Time => _c.Time;
+    public TimeProvider Time => _time;
 
-    public ClientEventBus? Events => _c.Events;
+    public ClientEventBus? Events => _events;
 
-    public IHostLogger Logger => _c.Logger;
+    public IHostLogger Logger => _logger;
 
     public QZ.Client.Features.Shop.Tiles.Cards.IShopCardPorts CardPorts => _cardPorts ??= _makeCardPorts();
 
@@ -68,11 +85,11 @@ public sealed class ContainerShopPorts : IShopPorts
 
     public QZ.Client.Ui.Buttons.IUiSounds? Sounds => _sounds();
 
-    public int PlayerLevel => _c.Models?.PlayerInfoModel?.Level.Value ?? 0;
+    public int PlayerLevel => _models.PlayerInfoModel?.Level.Value ?? 0;
 
-    public int Gold => _c.Models?.PlayerInfoModel?.Gold.Value ?? 0;
+    public int Gold => _models.PlayerInfoModel?.Gold.Value ?? 0;
 
-    public int Gems => _c.Models?.PlayerInfoModel?.Gems.Value ?? 0;
+    public int Gems => _models.PlayerInfoModel?.Gems.Value ?? 0;
 
     public IReadOnlyList<DailyDealSlotLevel> DailyDealSlotLevels =>
         Configuration?.PlayerLevels is { } levels
@@ -83,15 +100,15 @@ public sealed class ContainerShopPorts : IShopPorts
 
     public int MinValueDiscountToShow => ClientConfig?.ShopConfig?.MinValueDiscountToShow ?? 10;
 
-    private GlobalConfiguration? Configuration => _c.Models?.GlobalConfigurationModel?.GlobalConfiguration;
+    private GlobalConfiguration? Configuration => _models.GlobalConfigurationModel?.GlobalConfiguration;
 
-    private ClientConfig? ClientConfig => _c.Models?.GlobalConfigurationModel?.GetClientConfig();
+    private ClientConfig? ClientConfig => _models.GlobalConfigurationModel?.GetClientConfig();
 
     public int? GemsForGold(int missingGold)
     {
         try
         {
-            return QZ.Client.Flows.Upgrade.GemsToGold.GetGemsAmountForGold(missingGold, Configuration?.GeneralConfig?.GoldToGemsConvertionCoefs, _c.Logger);
+            return QZ.Client.Flows.Upgrade.GemsToGold.GetGemsAmountForGold(missingGold, Configuration?.GeneralConfig?.GoldToGemsConvertionCoefs, _logger);
         }
         catch (ArgumentException)
         {
@@ -99,13 +116,13 @@ public sealed class ContainerShopPorts : IShopPorts
         }
     }
 
-    public bool IsCardShopOfferValid(ShopOffer offer) => _c.Models?.PlayerInfoModel?.IsCardShopOfferValid(offer) ?? true;
+    public bool IsCardShopOfferValid(ShopOffer offer) => _models.PlayerInfoModel?.IsCardShopOfferValid(offer) ?? true;
 
-    public bool IsSeasonPassActive => _c.Models?.PlayerInfoModel?.IsSeasonPassActive() ?? false;
+    public bool IsSeasonPassActive => _models.PlayerInfoModel?.IsSeasonPassActive() ?? false;
 
-    public bool HasRealPurchase => _c.Models?.PlayerInfoModel?.ShopIsReal.Value ?? false;
+    public bool HasRealPurchase => _models.PlayerInfoModel?.ShopIsReal.Value ?? false;
 
-    public bool IsCurrentSeason(int seasonNumber) => _c.Models?.SeasonsModel?.IsItCurrentBattleSeasonNumber(seasonNumber) ?? true;
+    public bool IsCurrentSeason(int seasonNumber) => _models.SeasonsModel?.IsItCurrentBattleSeasonNumber(seasonNumber) ?? true;
 
     public bool RequestCatalogue()
     {
@@ -122,11 +139,11 @@ public sealed class ContainerShopPorts : IShopPorts
 
     public void ScrollToShopCategory(ShopCategoryType category) => _lobby()?.ScrollToShopPageAndCategory(category, animateItems: false);
 
-    public string Localize(string key) => _c.Localize(key);
+    public string Localize(string key) => _localization.GetLocalizedTextOnly(key);
 
-    public string Localize(string key, string name, string value) => _c.Localize(key, name, value);
+    public string Localize(string key, string name, string value) => _localization.GetTextByKeyValueOnly(key, name, value, forceReverse: false);
 
-    public void ShowFloatingText(string text) => _c.Ui?.DisplayFloatingTextMessage(text);
+    public void ShowFloatingText(string text) => UIController.Of(_world)?.DisplayFloatingTextMessage(text);
 
     /// <summary>Until the purchaser is registered nothing is sent, and the buttons say so by staying enabled.</summary>
     private sealed class RefusingPurchaser : IShopPurchaser

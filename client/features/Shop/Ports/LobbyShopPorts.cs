@@ -1,17 +1,29 @@
 using System;
+using QZ.Client.Core.Bus;
+using QZ.Client.Core.Localization;
+using QZ.Client.Core.Logging;
 using QZ.Client.Features.Shop.Tiles.Cards;
 using QZ.Client.Features.Shop.Tiles.Loot;
 using QZ.Client.Lobby;
 using QZ.Client.Lobby.Interactives;
+using QZ.Client.Models.Repository;
 using QZ.Client.Net.Network;
+using QZ.Client.Net.Time;
 using QZ.Client.Ui.Buttons;
+using QZ.Platform.Scenes;
 
 namespace QZ.Client.Features.Shop.Ports;
 
 /// <summary>The shop's ports of one lobby: a tile, the page or the toast built under a lobby reads and scrolls that lobby.</summary>
 public sealed class LobbyShopPorts
 {
-    private readonly ContainerPorts _c;
+    private readonly ModelsRepository _models;
+    private readonly ILocalizationService _localization;
+    private readonly World _world;
+    private readonly IHostLogger _logger;
+    private readonly TimeProvider _time;
+    private readonly ClientEventBus _events;
+    private readonly ITimeService _serverTime;
     private readonly Func<IShopLootPorts> _loot;
     private readonly Func<IShopCardPorts> _cardPorts;
     private readonly Func<IShopPurchaser?> _purchaser;
@@ -24,7 +36,13 @@ public sealed class LobbyShopPorts
     /// <param name="purchaser">The purchaser, asked at each purchase: it is made with the first lobby, to hear every answer from then on.</param>
     /// <param name="sounds">The sounds, asked at each use: they come with the main template.</param>
     public LobbyShopPorts(
-        ContainerPorts c,
+        ModelsRepository models,
+        ILocalizationService localization,
+        World world,
+        IHostLogger logger,
+        TimeProvider time,
+        ClientEventBus events,
+        ITimeService serverTime,
         Func<IShopLootPorts> loot,
         Func<IShopCardPorts> cardPorts,
         Func<IShopPurchaser?> purchaser,
@@ -32,8 +50,14 @@ public sealed class LobbyShopPorts
         INetworkService? network,
         Func<QZ.Client.Flows.Purchase.IStorePurchaser?> store)
     {
+        _models = models ?? throw new ArgumentNullException(nameof(models));
+        _localization = localization ?? throw new ArgumentNullException(nameof(localization));
+        _world = world ?? throw new ArgumentNullException(nameof(world));
+        _logger = logger ?? throw new ArgumentNullException(nameof(logger));
+        _time = time ?? throw new ArgumentNullException(nameof(time));
+        _events = events ?? throw new ArgumentNullException(nameof(events));
+        _serverTime = serverTime ?? throw new ArgumentNullException(nameof(serverTime));
         _store = store ?? throw new ArgumentNullException(nameof(store));
-        _c = c ?? throw new ArgumentNullException(nameof(c));
         _loot = loot ?? throw new ArgumentNullException(nameof(loot));
         _cardPorts = cardPorts ?? throw new ArgumentNullException(nameof(cardPorts));
         _purchaser = purchaser ?? throw new ArgumentNullException(nameof(purchaser));
@@ -41,5 +65,5 @@ public sealed class LobbyShopPorts
         _network = network;
     }
 
-    public IShopPorts For(Func<ILobbyManager?> lobby) => new ContainerShopPorts(_c, lobby, _loot(), _cardPorts, _purchaser, _sounds, _network, _store);
+    public IShopPorts For(Func<ILobbyManager?> lobby) => new ContainerShopPorts(_models, _localization, _world, _logger, _time, _events, _serverTime, lobby, _loot(), _cardPorts, _purchaser, _sounds, _network, _store);
 }

@@ -3,6 +3,7 @@ using System.Collections.Generic;
 using System.Linq;
 using System.Threading.Tasks;
 using QZ.Client.Core.Bus;
+using QZ.Client.Core.Localization;
 using QZ.Client.Core.Logging;
 using QZ.Client.Core.Utils;
 using QZ.Client.Features.Lootboxes.Info;
@@ -20,6 +21,8 @@ using QZ.Client.Lobby.Popups;
 using QZ.Client.Models.Player;
 using QZ.Client.Models.Repository;
 using QZ.Client.Models.Social.Tournaments;
+using QZ.Client.Net.Time;
+using QZ.Client.Ui.Controller;
 using QZ.Client.Ui.Text;
 using QZ.Common;
 using QZ.Common.Shared.API;
@@ -35,7 +38,13 @@ namespace QZ.Client.Features.SitAndGo.Composition;
 /// <summary>The join popup's ports over the lobby's reader: the player and tournament models, the game model's match request, the shell.</summary>
 public sealed class ContainerSitAndGoJoinPorts : ISitAndGoJoinPorts
 {
-    private readonly ContainerPorts _c;
+    private readonly ModelsRepository _models;
+    private readonly ILocalizationService _localization;
+    private readonly World _world;
+    private readonly IHostLogger _logger;
+    private readonly TimeProvider _time;
+    private readonly ClientEventBus _bus;
+    private readonly ITimeService _serverTime;
     private readonly ReactiveProperty<ScheduledEvent?> _noEvent = new(null);
     private readonly Dictionary<string, QZ.Client.Assets.Sound.AudioPlayer?> _cues = new(StringComparer.Ordinal);
 
@@ -46,13 +55,19 @@ public sealed class ContainerSitAndGoJoinPorts : ISitAndGoJoinPorts
 
     /// <param name="resources">The main scene's resources, asked at each call (the scene's change with each start).</param>
     public ContainerSitAndGoJoinPorts(
-        ContainerPorts c,
+        ModelsRepository models, ILocalizationService localization, World world, IHostLogger logger, TimeProvider time, ClientEventBus bus, ITimeService serverTime,
         QZ.Client.App.MainTemplateObjects? main,
         QZ.Client.App.Startup.MainResources resources,
         ScheduledEventsController? events,
         ICardInfoPopup? cardInfo)
     {
-        _c = c ?? throw new ArgumentNullException(nameof(c));
+        _models = models ?? throw new ArgumentNullException(nameof(models));
+        _localization = localization ?? throw new ArgumentNullException(nameof(localization));
+        _world = world ?? throw new ArgumentNullException(nameof(world));
+        _logger = logger ?? throw new ArgumentNullException(nameof(logger));
+        _time = time ?? throw new ArgumentNullException(nameof(time));
+        _bus = bus ?? throw new ArgumentNullException(nameof(bus));
+        _serverTime = serverTime ?? throw new ArgumentNullException(nameof(serverTime));
         _main = main;
         _resources = resources ?? throw new ArgumentNullException(nameof(resources));
         _events = events;
@@ -67,7 +82,7 @@ public sealed class ContainerSitAndGoJoinPorts : ISitAndGoJoinPorts
 
     public PlayerBoostInfo? TournamentBoost => Player?.GetTournamentActiveBoost();
 
-    public bool IsCurrentBattleSeason(int seasonNumber) => _c.Models?.SeasonsModel?.IsItCurrentBattleSeasonNumber(seasonNumber) == true;
+    public bool IsCurrentBattleSeason(int seasonNumber) => _models.SeasonsModel?.IsItCurrentBattleSeasonNumber(seasonNumber) == true;
 
     public ShopOffer? PendingSeasonPass => Player?.LastShopOffers.Value?.Categories?
         .FirstOrDefault(c => c?.CategoryType == ShopCategoryType.SeasonPass)?.Offers?
@@ -93,7 +108,7 @@ public sealed class ContainerSitAndGoJoinPorts : ISitAndGoJoinPorts
     {
         get
         {
-            if (Player is not { } player || _c.Models?.GlobalConfigurationModel?.GlobalConfiguration?.GameModeStages is not { } stages
+            if (Player is not { } player || _models.GlobalConfigurationModel?.GlobalConfiguration?.GameModeStages is not { } stages
                 || !stages.TryGetValue(GameMode.Tournament, out GameModeStageInfo[]? tournament) || tournament is null)
             {
                 return null;
@@ -107,17 +122,17 @@ public sealed class ContainerSitAndGoJoinPorts : ISitAndGoJoinPorts
 
     // The same table as the missing-currency popup's and the tournament model's, so all three price the gold alike.
     public int GemsForGold(int missingGold) =>
-        GemsToGold.GetGemsAmountForGold(missingGold, _c.Models?.GlobalConfigurationModel?.GlobalConfiguration?.GeneralConfig?.GoldToGemsConvertionCoefs, _c.Logger);
+        GemsToGold.GetGemsAmountForGold(missingGold, _models.GlobalConfigurationModel?.GlobalConfiguration?.GeneralConfig?.GoldToGemsConvertionCoefs, _logger);
 
     public void SendTournamentMatchRequest(GameType gameType, int gold, int gems, int? gemsConvert, TournamentSettings settings) =>
-        _c.Models?.Get<GameModel>(ModelSlot.GameModel)?.SendTournamentMatchRequest(true, GameMode.Tournament, gameType, gold, gems, gemsConvert, settings);
+        _models.Get<GameModel>(ModelSlot.GameModel)?.SendTournamentMatchRequest(true, GameMode.Tournament, gameType, gold, gems, gemsConvert, settings);
 
     public async Task<bool> ShowShopMissingPopup(ShopMissingOpening opening) =>
-        _c.Ui is { } ui && await QZ.Client.Ui.Screens.ScreenCatalogue.ShowScreen<QZ.Client.Ui.Screens.ScreenPopup, ShopMissingOpening>(ui, LobbyEconomyUi.ShopMissingPopupName, opening).ConfigureAwait(true) is not null;
+        UIController.Of(_world) is { } ui && await QZ.Client.Ui.Screens.ScreenCatalogue.ShowScreen<QZ.Client.Ui.Screens.ScreenPopup, ShopMissingOpening>(ui, LobbyEconomyUi.ShopMissingPopupName, opening).ConfigureAwait(true) is not null;
 
     public async Task ShowLimits(string title, IReadOnlyList<string> lines, Node anchor)
     {
-        if (_c.Ui is { } ui)
+        if (UIController.Of(_world) is { } ui)
         {
             await QZ.Client.Ui.Screens.ScreenCatalogue.ShowTooltip<TournamentLimitTooltip, TournamentLimitOpening>(ui, TournamentLimitTooltip.TemplateName, new(title, lines)).ConfigureAwait(true);
         }
@@ -125,7 +140,7 @@ public sealed class ContainerSitAndGoJoinPorts : ISitAndGoJoinPorts
 
     public async Task ShowLootInfo(LootboxType type)
     {
-        if (_c.Ui is { } ui)
+        if (UIController.Of(_world) is { } ui)
         {
             await LootboxInfoScreens.ShowLootboxInfo(ui, LootboxInfoOpening.OfKind(type, GameMode.Battle, Player?.BattleStage.Value ?? 1, null)).ConfigureAwait(true);
         }
@@ -139,9 +154,9 @@ public sealed class ContainerSitAndGoJoinPorts : ISitAndGoJoinPorts
 
     public void ShowGameFlagTooltip(GameFlag flag, Node anchor, bool mandatoryCard)
     {
-        if (_c.Ui is { } ui && anchor.Get<UiRect>() is { } rect)
+        if (UIController.Of(_world) is { } ui && anchor.Get<UiRect>() is { } rect)
         {
-            ui.ShowTooltip(rect, _c.Localize(GameFlagTooltips.Key(flag, mandatoryCard))).Ignore(_c.Logger);
+            ui.ShowTooltip(rect, _localization.GetLocalizedTextOnly(GameFlagTooltips.Key(flag, mandatoryCard))).Ignore(_logger);
         }
     }
 
@@ -157,7 +172,7 @@ public sealed class ContainerSitAndGoJoinPorts : ISitAndGoJoinPorts
 
     public void GoToSeasonPass(ShopOffer? offer)
     {
-        if (_c.Ui?.Services.Lobby is not ILobbyManager lobby)
+        if (UIController.Of(_world)?.Services.Lobby is not ILobbyManager lobby)
         {
             return;
         }
@@ -176,23 +191,23 @@ public sealed class ContainerSitAndGoJoinPorts : ISitAndGoJoinPorts
 
     public void PlayJoin(bool success) => PlaySound(success ? SitAndGoGoInPopup.JoinSuccessCue : SitAndGoGoInPopup.JoinFailCue);
 
-    public void ShowFloatingText(string text) => _c.Ui?.DisplayFloatingTextMessage(text);
+    public void ShowFloatingText(string text) => UIController.Of(_world)?.DisplayFloatingTextMessage(text);
 
-    public string Localize(string key) => _c.Localize(key);
+    public string Localize(string key) => _localization.GetLocalizedTextOnly(key);
 
-    public string Localize(string key, string parameterName, string parameterValue) => _c.Localize(key, parameterName, parameterValue);
+    public string Localize(string key, string parameterName, string parameterValue) => _localization.GetTextByKeyValueOnly(key, parameterName, parameterValue, forceReverse: false);
 
-    public string ReverseIfNeeded(string text) => _c.ReverseIfNeeded(text);
+    public string ReverseIfNeeded(string text) => _localization.ReverseIfNeeded(text) ?? string.Empty;
 
-    public string HoursMinutesTo(int seconds) => new DurationText(_c.Localize, () => _c.IsRtl, _c.ReverseIfNeeded).GetLocalized(seconds, secondsIfNoHours: true, reversed: false);
+    public string HoursMinutesTo(int seconds) => new DurationText(key => _localization.GetLocalizedTextOnly(key), () => _localization.IsRtl, text => _localization.ReverseIfNeeded(text) ?? string.Empty).GetLocalized(seconds, secondsIfNoHours: true, reversed: false);
 
-    public DateTime ServerNow => _c.ServerNow;
+    public DateTime ServerNow => _serverTime.ServerTimeUtcNow;
 
-    public TimeProvider Time => _c.Time;
+    public TimeProvider Time => _time;
 
-    public ClientEventBus? Events => _c.Events;
+    public ClientEventBus? Events => _bus;
 
-    public IHostLogger Logger => _c.Logger;
+    public IHostLogger Logger => _logger;
 
     // A cue of the effects bundle, made once per popup and restarted on each play; one the bundle lacks plays nothing.
     private void PlaySound(string cue)
@@ -206,7 +221,7 @@ public sealed class ContainerSitAndGoJoinPorts : ISitAndGoJoinPorts
         player?.Play();
     }
 
-    private PlayerInfoModel? Player => _c.Models?.PlayerInfoModel;
+    private PlayerInfoModel? Player => _models.PlayerInfoModel;
 
-    private TournamentModel? Tournaments => _c.Models?.Get<TournamentModel>(ModelSlot.TournamentModel);
+    private TournamentModel? Tournaments => _models.Get<TournamentModel>(ModelSlot.TournamentModel);
 }

@@ -3,6 +3,9 @@ using System.Numerics;
 using System.Threading.Tasks;
 using QZ.Client.Assets;
 using QZ.Client.Core.Bus;
+using QZ.Client.Core.Flows;
+using QZ.Client.Core.Localization;
+using QZ.Client.Core.Logging;
 using QZ.Client.Core.Utils;
 using QZ.Client.Features.Lootboxes.Info;
 using QZ.Client.Features.SitAndGo.Bracket;
@@ -14,6 +17,7 @@ using QZ.Client.Lobby.Match;
 using QZ.Client.Models.Player;
 using QZ.Client.Models.Repository;
 using QZ.Client.Models.Social.Tournaments;
+using QZ.Client.Ui.Controller;
 using QZ.Common;
 using QZ.Common.Shared.API;
 using QZ.Common.Shared.API.Tournament;
@@ -33,7 +37,11 @@ public sealed class ContainerSitAndGoStatusPorts : ISitAndGoStatusPorts
     private static readonly ReactiveProperty<TournamentPlayerUpdate?> NoUpdate = new(null);
     private static readonly ReactiveProperty<MatchStats?> NoStats = new(null);
 
-    private readonly ContainerPorts _c;
+    private readonly ModelsRepository _models;
+    private readonly ILocalizationService _localization;
+    private readonly World _world;
+    private readonly IHostLogger _logger;
+    private readonly FlowEnvironment _environment;
     private readonly System.Collections.Generic.Dictionary<string, QZ.Client.Assets.Sound.AudioPlayer?> _cues = new(StringComparer.Ordinal);
 
     private readonly QZ.Client.App.MainTemplateObjects? _main;
@@ -47,7 +55,7 @@ public sealed class ContainerSitAndGoStatusPorts : ISitAndGoStatusPorts
     /// <param name="resources">The main scene's resources, asked at each call (the scene's change with each start).</param>
     /// <param name="lobby">The lobby's interactives, whose flights are there once the lobby runs.</param>
     public ContainerSitAndGoStatusPorts(
-        ContainerPorts c,
+        ModelsRepository models, ILocalizationService localization, World world, IHostLogger logger, FlowEnvironment environment,
         ITournamentItemPorts items,
         QZ.Client.App.MainTemplateObjects? main,
         QZ.Client.App.Startup.MainResources resources,
@@ -57,7 +65,11 @@ public sealed class ContainerSitAndGoStatusPorts : ISitAndGoStatusPorts
         PlayerInfoController? player,
         LobbyInteractives? lobby)
     {
-        _c = c ?? throw new ArgumentNullException(nameof(c));
+        _models = models ?? throw new ArgumentNullException(nameof(models));
+        _localization = localization ?? throw new ArgumentNullException(nameof(localization));
+        _world = world ?? throw new ArgumentNullException(nameof(world));
+        _logger = logger ?? throw new ArgumentNullException(nameof(logger));
+        _environment = environment ?? throw new ArgumentNullException(nameof(environment));
         Items = items ?? throw new ArgumentNullException(nameof(items));
         _main = main;
         _resources = resources ?? throw new ArgumentNullException(nameof(resources));
@@ -109,7 +121,7 @@ public sealed class ContainerSitAndGoStatusPorts : ISitAndGoStatusPorts
 
     public void ShowGameFlagTooltip(GameFlag flag, UiRect anchor, bool mandatoryCard)
     {
-        _c.Ui?.ShowTooltip(anchor, _c.Localize(GameFlagTooltips.Key(flag, mandatoryCard))).Ignore(_c.Logger);
+        UIController.Of(_world)?.ShowTooltip(anchor, _localization.GetLocalizedTextOnly(GameFlagTooltips.Key(flag, mandatoryCard))).Ignore(_logger);
     }
 
     public void ShowCardInfo(int cardId, GameFlag flags) => _cardInfo?.ShowCardInfoPopup(cardId, false, true, flags);
@@ -125,7 +137,7 @@ public sealed class ContainerSitAndGoStatusPorts : ISitAndGoStatusPorts
 
     public async Task ShowLootInfo(LootboxType type, int stage, Action? closed)
     {
-        if (_c.Ui is { } ui && await LootboxInfoScreens.ShowLootboxInfo(ui, LootboxInfoOpening.OfKind(type, GameMode.Battle, stage, closed)).ConfigureAwait(true) is not null)
+        if (UIController.Of(_world) is { } ui && await LootboxInfoScreens.ShowLootboxInfo(ui, LootboxInfoOpening.OfKind(type, GameMode.Battle, stage, closed)).ConfigureAwait(true) is not null)
         {
             return;
         }
@@ -138,11 +150,11 @@ public sealed class ContainerSitAndGoStatusPorts : ISitAndGoStatusPorts
     {
         if (_player is { } controller)
         {
-            controller.StartLootboxOpenFlow(lootbox, shopLoot: true).Ignore(_c.Logger);
+            controller.StartLootboxOpenFlow(lootbox, shopLoot: true).Ignore(_logger);
         }
         else
         {
-            _c.Logger.Warn("No lootbox flow to open a tournament prize lootbox");
+            _logger.Warn("No lootbox flow to open a tournament prize lootbox");
         }
     }
 
@@ -168,7 +180,7 @@ public sealed class ContainerSitAndGoStatusPorts : ISitAndGoStatusPorts
         done();
     }
 
-    public void ApplyBalances(int? gold, int? gems) => Player?.AfterLootOpenMaintenance(gold, gems).Ignore(_c.Logger);
+    public void ApplyBalances(int? gold, int? gems) => Player?.AfterLootOpenMaintenance(gold, gems).Ignore(_logger);
 
     /// <summary>A cue of the effects bundle, made once per popup; one the bundle lacks plays nothing.</summary>
     public void PlaySound(string cue)
@@ -184,29 +196,29 @@ public sealed class ContainerSitAndGoStatusPorts : ISitAndGoStatusPorts
 
     public void ShowCloseTip(string text)
     {
-        if (_c.Ui is not { } ui)
+        if (UIController.Of(_world) is not { } ui)
         {
             return;
         }
 
-        bool big = _c.Models?.GlobalConfigurationModel?.GetClientConfig()?.Tournament?.IsSitNGoButtonOnFront == true;
+        bool big = _models.GlobalConfigurationModel?.GetClientConfig()?.Tournament?.IsSitNGoButtonOnFront == true;
         if (ui.NamesToTargetableDict.TryGetValue(big ? LobbySitAndGoButtonBig : LobbySitAndGoButton, out Node? target) && target.Get<UiRect>() is { } rect)
         {
-            ui.ShowTooltip(rect, text).Ignore(_c.Logger);
+            ui.ShowTooltip(rect, text).Ignore(_logger);
         }
     }
 
-    public void LogWarning(string message) => _c.Logger.Warn(message);
+    public void LogWarning(string message) => _logger.Warn(message);
 
-    private TournamentModel? Tournaments => _c.Models?.Get<TournamentModel>(ModelSlot.TournamentModel);
+    private TournamentModel? Tournaments => _models.Get<TournamentModel>(ModelSlot.TournamentModel);
 
-    private PlayerInfoModel? Player => _c.Models?.PlayerInfoModel;
+    private PlayerInfoModel? Player => _models.PlayerInfoModel;
 
-    private SpectateModel? Spectating => _c.Models?.Get<SpectateModel>(ModelSlot.SpectateModel);
+    private SpectateModel? Spectating => _models.Get<SpectateModel>(ModelSlot.SpectateModel);
 
     private UIInteractiveController? Interactives => _lobby?.Controller;
 
-    private Observable<T> FromBus<T>() => _c.ApiBus is { } bus
+    private Observable<T> FromBus<T>() => _environment.ApiBus is { } bus
         ? Observable.Create<T>(observer => bus.QZSubscribe<T>(observer.OnNext, observeOnMainThread: true, RootMenu.Lobby))
         : Observable.Empty<T>();
 }

@@ -3,6 +3,7 @@ using System.Collections.Generic;
 using System.Linq;
 using System.Numerics;
 using System.Threading.Tasks;
+using QZ.Client.Core.Localization;
 using QZ.Client.Core.Logging;
 using QZ.Client.Core.Utils;
 using QZ.Client.Esports.Tournaments.Join;
@@ -28,7 +29,10 @@ namespace QZ.Client.Features.SitAndGo.Composition;
 /// </summary>
 public sealed class ShellTournamentRoundScreens : ITournamentRoundScreens
 {
-    private readonly ContainerPorts _c;
+    private readonly ModelsRepository _models;
+    private readonly ILocalizationService _localization;
+    private readonly World _world;
+    private readonly IHostLogger _logger;
     private readonly ShellRequests _shell;
     private readonly Func<QZ.Client.App.MainTemplateObjects?> _main;
     private readonly Func<QZ.Client.Flows.Ports.IGameShell?> _game;
@@ -36,14 +40,17 @@ public sealed class ShellTournamentRoundScreens : ITournamentRoundScreens
     private readonly Func<LobbyInteractives?> _lobby;
 
     public ShellTournamentRoundScreens(
-        ContainerPorts c,
+        ModelsRepository models, ILocalizationService localization, World world, IHostLogger logger,
         ShellRequests shell,
         Func<QZ.Client.App.MainTemplateObjects?> main,
         Func<QZ.Client.Flows.Ports.IGameShell?> game,
         Func<ITournamentJoinScreens?> joinScreens,
         Func<LobbyInteractives?> lobby)
     {
-        _c = c ?? throw new ArgumentNullException(nameof(c));
+        _models = models ?? throw new ArgumentNullException(nameof(models));
+        _localization = localization ?? throw new ArgumentNullException(nameof(localization));
+        _world = world ?? throw new ArgumentNullException(nameof(world));
+        _logger = logger ?? throw new ArgumentNullException(nameof(logger));
         _shell = shell ?? throw new ArgumentNullException(nameof(shell));
         _main = main ?? throw new ArgumentNullException(nameof(main));
         _game = game ?? throw new ArgumentNullException(nameof(game));
@@ -51,20 +58,20 @@ public sealed class ShellTournamentRoundScreens : ITournamentRoundScreens
         _lobby = lobby ?? throw new ArgumentNullException(nameof(lobby));
     }
 
-    public bool IsUiLoaded => _c.Ui is not null;
+    public bool IsUiLoaded => UIController.Of(_world) is not null;
 
     public bool IsLowEndDevice => false;
 
     // The battle's menu: up while the player plays or watches a game.
     public bool HasGameMenu => _game()?.HasGameMenu ?? false;
 
-    public void ForceReturnToLobby() => Spectating?.ForceReturnToLobby().Ignore(_c.Logger);
+    public void ForceReturnToLobby() => Spectating?.ForceReturnToLobby().Ignore(_logger);
 
-    public void CloseAllPopups(bool force) => _c.Ui?.CloseAllPopups(force);
+    public void CloseAllPopups(bool force) => UIController.Of(_world)?.CloseAllPopups(force);
 
     public void ShowFloatingText(string textKey, IReadOnlyDictionary<string, string>? parameters = null)
     {
-        string text = _c.Localize(textKey);
+        string text = _localization.GetLocalizedTextOnly(textKey);
         if (parameters is not null)
         {
             foreach ((string name, string value) in parameters)
@@ -73,7 +80,7 @@ public sealed class ShellTournamentRoundScreens : ITournamentRoundScreens
             }
         }
 
-        string shown = _c.ReverseIfNeeded(text);
+        string shown = _localization.ReverseIfNeeded(text) ?? string.Empty;
         _shell.Run("tournament floating text " + textKey, ui => ui.DisplayFloatingTextMessage(shown));
     }
 
@@ -87,7 +94,7 @@ public sealed class ShellTournamentRoundScreens : ITournamentRoundScreens
         var opening = new SitAndGoStatusOpening(showTipOnClose, closed);
         if (await _shell.Ask("Sit-and-Go status popup", ui => ui.ShowScreen<SitAndGoStatusPopup, SitAndGoStatusOpening>(SitAndGoStatusPopup.TemplateName, opening), dropped: null).ConfigureAwait(true) is not { } popup)
         {
-            _c.Logger.Warn("No Sit-and-Go status popup to show");
+            _logger.Warn("No Sit-and-Go status popup to show");
             return null;
         }
 
@@ -100,7 +107,7 @@ public sealed class ShellTournamentRoundScreens : ITournamentRoundScreens
         ArgumentNullException.ThrowIfNull(closed);
         if (await _shell.Ask("tournament progress popup", ui => ui.ShowTournamentProgress(info, viewOnly, closed), dropped: null).ConfigureAwait(true) is not { } popup)
         {
-            _c.Logger.Warn("No tournament progress popup to show");
+            _logger.Warn("No tournament progress popup to show");
             return null;
         }
 
@@ -117,21 +124,21 @@ public sealed class ShellTournamentRoundScreens : ITournamentRoundScreens
         ArgumentNullException.ThrowIfNull(info);
         if (_joinScreens() is not { } screens)
         {
-            _c.Logger.Warn("1-v-1 start not shown: this flavour has no e-sports join screens");
+            _logger.Warn("1-v-1 start not shown: this flavour has no e-sports join screens");
             return Task.CompletedTask;
         }
 
-        ScheduledEvent? scheduled = _c.Models?.Get<ScheduledEventsModel>(ModelSlot.ScheduledEventsModel)?.GetEvent(info.TournamentDetails?.ScheduledEventId);
+        ScheduledEvent? scheduled = _models.Get<ScheduledEventsModel>(ModelSlot.ScheduledEventsModel)?.GetEvent(info.TournamentDetails?.ScheduledEventId);
         if (scheduled?.Args is not TournamentScheduledEventArgs { TournamentInfo.TournamentConfigParams: { } options })
         {
-            _c.Logger.Warn("1-v-1 start not shown: its scheduled event is not in the list");
+            _logger.Warn("1-v-1 start not shown: its scheduled event is not in the list");
             return Task.CompletedTask;
         }
 
         TournamentConfigParam? option = myEntry is null ? null : options.FirstOrDefault(o => o is not null && o.TournamentConfigParamId == myEntry.TournamentConfigParamId);
         if (option is null)
         {
-            _c.Logger.Warn("1-v-1 start not shown: the event offers no entry option of the player");
+            _logger.Warn("1-v-1 start not shown: the event offers no entry option of the player");
             return Task.CompletedTask;
         }
 
@@ -139,30 +146,30 @@ public sealed class ShellTournamentRoundScreens : ITournamentRoundScreens
     }
 
     // The e-sports user model shows a pending level-up itself, once the player idles in the lobby.
-    public void HandleLevelUp() => _c.Models?.Get<QZ.Client.Esports.Core.EsportsUserModel>(ModelSlot.EsportsUserModel)?.HandleLevelUp().Ignore(_c.Logger);
+    public void HandleLevelUp() => _models.Get<QZ.Client.Esports.Core.EsportsUserModel>(ModelSlot.EsportsUserModel)?.HandleLevelUp().Ignore(_logger);
 
     /// <summary>An award left when the status popup closed: it flies from the middle of the screen into the counters.</summary>
     public Task PlayFinishParticles(int coins, int gems, TournamentPlayerUpdate update)
     {
         ArgumentNullException.ThrowIfNull(update);
         UIInteractiveController? interactives = _lobby()?.Controller;
-        QZ.Client.Models.Player.PlayerInfoModel? player = _c.Models?.PlayerInfoModel;
+        QZ.Client.Models.Player.PlayerInfoModel? player = _models.PlayerInfoModel;
         if (interactives is null || player is null)
         {
-            player?.AfterLootOpenMaintenance(update.Gold, update.Gems).Ignore(_c.Logger);
+            player?.AfterLootOpenMaintenance(update.Gold, update.Gems).Ignore(_logger);
             return Task.CompletedTask;
         }
 
         if (coins > 0)
         {
             interactives.PlayCoinsPurchaseAnimation(Vector3.Zero, coins, player.GetUpdatedGold(update.Gold), null, ShopAmountType.Pouch, 0.5f, true, true, true,
-                () => player.AfterLootOpenMaintenance(update.Gold, null).Ignore(_c.Logger), true);
+                () => player.AfterLootOpenMaintenance(update.Gold, null).Ignore(_logger), true);
         }
 
         if (gems > 0)
         {
             interactives.PlayGemsPurchaseAnimation(Vector3.Zero, gems, player.GetUpdatedGems(update.Gems), null, ShopAmountType.Pouch, 0.5f, true,
-                () => player.AfterLootOpenMaintenance(null, update.Gems).Ignore(_c.Logger), true);
+                () => player.AfterLootOpenMaintenance(null, update.Gems).Ignore(_logger), true);
         }
 
         return Task.CompletedTask;
@@ -170,7 +177,7 @@ public sealed class ShellTournamentRoundScreens : ITournamentRoundScreens
 
     private QZ.Client.Assets.Sound.SoundRepository? Sounds => _main()?.Sounds;
 
-    private SpectateModel? Spectating => _c.Models?.Get<SpectateModel>(ModelSlot.SpectateModel);
+    private SpectateModel? Spectating => _models.Get<SpectateModel>(ModelSlot.SpectateModel);
 
     private sealed class NodeHandle(Node node) : IViewHandle
     {

@@ -28,9 +28,9 @@ public sealed class EsportsAccountContainerPortsTests : IDisposable
         var host = new HeadlessHost();
         using ServiceProvider provider = EsportsCoreCompositionTests.Container(host, _dir, static s => s.AddContainerPorts());
         EsportsUserModel model = await EsportsCoreCompositionTests.LoadModels(provider);
-        var cards = new QZ.Client.Features.Cards.Composition.ContainerCardScreenPorts(provider.GetRequiredService<QZ.Client.Lobby.Interactives.ContainerPorts>(), provider.GetRequiredService<QZ.Client.Models.Player.PlayerCardRules>(), () => null);
+        var cards = ActivatorUtilities.CreateInstance<QZ.Client.Features.Cards.Composition.ContainerCardScreenPorts>(provider, (Func<QZ.Client.Assets.ResourceController?>)(() => null));
         var arena = ActivatorUtilities.CreateInstance<ContainerEsportsArenaPorts>(provider, cards);
-        var profile = ActivatorUtilities.CreateInstance<ContainerEsportsProfilePorts>(provider, new QZ.Client.Features.AppShell.Profile.ContainerPlayerProfilePorts(provider.GetRequiredService<QZ.Client.Lobby.Interactives.ContainerPorts>(), cards, () => null));
+        var profile = ActivatorUtilities.CreateInstance<ContainerEsportsProfilePorts>(provider, ActivatorUtilities.CreateInstance<QZ.Client.Features.AppShell.Profile.ContainerPlayerProfilePorts>(provider, cards, new QZ.Client.Tests.Features.FeatureReaders.ServerTimeOn(TimeProvider.System), (Func<QZ.Client.Assets.Graphics.GraphicsController?>)(() => null)));
 
         Assert.Equal(1, arena.PlayerStage);
         Assert.Null(profile.MoneyUserInfo);

@@ -6,6 +6,7 @@ using Microsoft.Extensions.DependencyInjection;
 using QZ.Client.Core.Logging;
 using QZ.Client.Esports.Account.Profile;
 using QZ.Client.Lobby.Catalogue;
+using QZ.Client.Tests.Features;
 using QZ.Client.Tests.Features.Profile;
 using QZ.Client.Tests.Ui;
 using QZ.Client.Ui.Screens;
@@ -92,6 +93,7 @@ public sealed class EsportsHouseInfoPopupTests : ClientScreenTest
             .AddSingleton<IHostLogger>(Log)
             .AddSingleton(new QZ.Client.Models.Player.PlayerCardRules(() => null, () => null, _ => null))
             .AddCardScreenPorts()
+            .AddFeatureReaders()
             .AddPlayerProfilePorts()
             .BuildServiceProvider();
         Controller.Services.Templates.AddEsportsCatalogue().AddEsportsProfileScreens(services);

@@ -55,11 +55,16 @@ public sealed class CardSortingKeptTests : ClientScreenTest, IAsyncLifetime
             .AddSingleton(models)
             .AddSingleton(_f.Flows.Events)
             .AddSingleton(new PlayerCardRules(() => null, () => null, _ => null))
+            .AddSingleton<QZ.Client.Core.Localization.ILocalizationService>(new QZ.Client.Tests.Foundation.LocalizationFixture().Service)
+            .AddSingleton(World)
+            .AddSingleton<QZ.Client.Core.Logging.IHostLogger>(_f.Logger)
             .AddCardScreenPorts()
-            .AddContainerPorts()
             .BuildServiceProvider();
         var ports = new ContainerCardCollectionPorts(
-            services.GetRequiredService<ContainerPorts>(),
+            models,
+            World,
+            _f.Logger,
+            _f.Flows.Events,
             services.GetRequiredService<ContainerCardScreenPorts>(),
             controller: null,
             new CardCollectionServices(() => null, () => null, () => throw new InvalidOperationException("no card information here"), () => null, () => null));

@@ -5,6 +5,7 @@ using QZ.Client.Core.Bus;
 using QZ.Client.Features.Cards.Composition;
 using QZ.Client.Features.Cards.Upgrade;
 using QZ.Client.Flows.Ports;
+using QZ.Client.Tests.Features;
 using QZ.Client.Tests.Foundation;
 using QZ.Client.Tests.Ui;
 using QZ.Client.Ui.Controller;
@@ -27,6 +28,7 @@ public sealed class UpgradePopupTutorialMessageTests : ClientScreenTest
             .AddSingleton(new FakeCardPorts().Rules)
             .AddSingleton(new ClientEventBus(new BusContext(new TestMainThread(), new RootMenuState { Active = RootMenu.Lobby }, () => null)))
             .AddSingleton<ITutorialMessages>(tutorial)
+            .AddFeatureReaders()
             .AddCardScreenPorts()
             .BuildServiceProvider()))
     {

@@ -33,9 +33,13 @@ public sealed class NationalCartWaitTests : LootboxSlotFixture
         Lootbox national = Box("nat", null, LootboxType.National, unlock: LootboxUnlockType.Immediate);
         national.AvailableTime = Now.AddSeconds(-1);
         Ports.Boxes.Add(national);
-        ServiceProvider services = new ServiceCollection().AddContainerPorts().BuildServiceProvider();
         Node holder = Controller.MenusContainer;
-        new LootboxSlotsPart(services.GetRequiredService<ContainerPorts>(), _ => Ports, () => null, () => _wait).Build(holder);
+        new LootboxSlotsPart(
+            new QZ.Client.Models.Repository.ModelsRepository(Log, []),
+            World,
+            Log,
+            new QZ.Client.Core.Bus.ClientEventBus(new QZ.Client.Core.Bus.BusContext(new QZ.Client.Tests.Foundation.TestMainThread(), new QZ.Client.Core.Bus.RootMenuState { Active = QZ.Client.Core.Bus.RootMenu.Lobby })),
+            _ => Ports, () => null, () => _wait).Build(holder);
         NationalFlagPoles poles = NationalFlagPoles.Create(Ui, holder, NationalFlagPolesPart.RowPosition, new Flags(), () => _flags, Log);
         poles.PoleWait = _wait;
         var taken = new Queue<int>([since]);

@@ -6,6 +6,7 @@ using QZ.Client.Core.Events;
 using QZ.Client.Features.Lootboxes.Opening;
 using QZ.Client.Flows.Ports;
 using QZ.Client.Lobby.Economy;
+using QZ.Client.Tests.Features;
 using QZ.Client.Tests.Features.Cards;
 using QZ.Client.Tests.Foundation;
 using QZ.Client.Tests.Ui;
@@ -24,7 +25,7 @@ public sealed class OpeningCompositionTests : ClientScreenTest
 
     private static readonly ClientEventBus Bus = new(new BusContext(new TestMainThread(), new RootMenuState { Active = RootMenu.Lobby }, () => null));
 
-    private static readonly ServiceProvider Services = new ServiceCollection().AddSingleton(Cards.Rules).AddSingleton(Bus).AddCardScreenPorts().BuildServiceProvider();
+    private static readonly ServiceProvider Services = new ServiceCollection().AddSingleton(Cards.Rules).AddSingleton(Bus).AddFeatureReaders().AddCardScreenPorts().BuildServiceProvider();
 
     private readonly ClientEventBus _bus = Bus;
 

@@ -6,6 +6,7 @@ using QZ.Client.Core.Bus;
 using QZ.Client.Features.Lootboxes.Opening;
 using QZ.Client.Flows.Ports;
 using QZ.Client.Lobby.Economy;
+using QZ.Client.Tests.Features;
 using QZ.Client.Tests.Features.Cards;
 using QZ.Client.Tests.Foundation;
 using QZ.Client.Tests.Ui;
@@ -36,6 +37,7 @@ public sealed class OpeningTutorialMessagesTests : ClientScreenTest
             .AddSingleton(new FakeCardPorts().Rules)
             .AddSingleton(bus)
             .AddSingleton<ITutorialMessages>(tutorial)
+            .AddFeatureReaders()
             .AddCardScreenPorts()
             .BuildServiceProvider()))
     {

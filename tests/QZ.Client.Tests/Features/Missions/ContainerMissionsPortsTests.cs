@@ -57,7 +57,7 @@ public sealed class ContainerMissionsPortsTests
     [Fact]
     public void Without_models_lobby_or_shell_the_ports_answer_harmlessly()
     {
-        using ServiceProvider services = new ServiceCollection().AddSingleton<IHostLogger>(new EmptyLogger()).AddMissions().BuildServiceProvider();
+        using ServiceProvider services = new ServiceCollection().AddSingleton<IHostLogger>(new EmptyLogger()).AddFeatureReaders().AddMissions().BuildServiceProvider();
         IMissionsSession session = services.GetRequiredService<IMissionsSession>();
         IMissionsGang gang = services.GetRequiredService<IMissionsGang>();
         var mission = new MissionInfo { MissionId = "m" };
@@ -77,12 +77,13 @@ public sealed class ContainerMissionsPortsTests
         Assert.False(gang.IsGangMember);
         Assert.Null(gang.ContributionLockSeconds);
         Assert.Null(gang.GangMember("other"));
-        Assert.Equal("missionHello", services.GetRequiredService<IMissionsTexts>().Localize("missionHello"));
+        // The texts are the store's, which lacks the key.
+        Assert.Equal(services.GetRequiredService<ILocalizationService>().GetLocalizedTextOnly("missionHello"), services.GetRequiredService<IMissionsTexts>().Localize("missionHello"));
     }
 
     private IMissionsTexts Texts()
     {
         ILocalizationService service = _texts.With(("missionHello", "Hello"), ("missionGreet", "Hello %name%"), ("missionWrap", "[%p%]"));
-        return new ServiceCollection().AddSingleton<IHostLogger>(new EmptyLogger()).AddSingleton(service).AddMissions().BuildServiceProvider().GetRequiredService<IMissionsTexts>();
+        return new ServiceCollection().AddSingleton<IHostLogger>(new EmptyLogger()).AddSingleton(service).AddFeatureReaders().AddMissions().BuildServiceProvider().GetRequiredService<IMissionsTexts>();
     }
 }

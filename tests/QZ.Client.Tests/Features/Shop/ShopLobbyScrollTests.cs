@@ -70,10 +70,10 @@ public sealed class ShopLobbyScrollTests : LobbyTest
 
                 break;
             case "buy popup":
-                new ServiceCollection().AddShop().BuildServiceProvider().GetRequiredService<LobbyShopPorts>().For(() => Lobby).ScrollToShopCategory(category);
+                new ServiceCollection().AddFeatureReaders().AddShop().BuildServiceProvider().GetRequiredService<LobbyShopPorts>().For(() => Lobby).ScrollToShopCategory(category);
                 break;
             case "plus button":
-                new ServiceCollection().AddSingleton<IRunningLobby>(new TheLobby(Lobby)).AddShop().BuildServiceProvider().GetRequiredService<QZ.Client.Features.Shop.Popups.IShopMissingPorts>().ScrollToShopPageAndCategory(category);
+                new ServiceCollection().AddSingleton<IRunningLobby>(new TheLobby(Lobby)).AddFeatureReaders().AddShop().BuildServiceProvider().GetRequiredService<QZ.Client.Features.Shop.Popups.IShopMissingPorts>().ScrollToShopPageAndCategory(category);
                 break;
             default:
                 Lobby.ScrollToShopPageAndCategory(category, animateItems: false);

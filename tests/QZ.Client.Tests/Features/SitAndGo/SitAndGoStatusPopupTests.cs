@@ -636,7 +636,7 @@ public sealed class SitAndGoStatusPopupTests : ClientScreenTest
         Controller.Services.Templates.AddFreeAppCatalogue(static () => BareLobby.MatchFound);
         await Controller.LoadAppSpecificUIController();
         _ports.Config = Option();
-        using ServiceProvider services = new ServiceCollection().AddSingleton(World).AddSitAndGoStatus().BuildServiceProvider();
+        using ServiceProvider services = new ServiceCollection().AddSingleton(World).AddFeatureReaders().AddSitAndGoStatus().BuildServiceProvider();
         QZ.Client.Models.Social.Ports.ITournamentRoundScreens screens = services.GetRequiredService<QZ.Client.Models.Social.Ports.ITournamentRoundScreens>();
         int closed = 0;
 

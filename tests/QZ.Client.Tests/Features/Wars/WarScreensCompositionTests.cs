@@ -24,6 +24,7 @@ public sealed class WarScreensCompositionTests : ClientScreenTest
     {
         var services = new ServiceCollection();
         services.AddSingleton<IHostLogger>(new RecordingLogger());
+        services.AddFeatureReaders();
         services.AddWars();
         _sp = services.BuildServiceProvider();
         Controller.Services.Templates.AddWarScreens(_sp);

@@ -6,8 +6,10 @@ using System.Threading.Tasks;
 using QZ.Client.Assets;
 using QZ.Client.Assets.Graphics;
 using QZ.Client.Assets.Sound;
+using QZ.Client.Core.Bus;
 using QZ.Client.Core.Events;
 using QZ.Client.Core.Flows;
+using QZ.Client.Core.Logging;
 using QZ.Client.Core.Utils;
 using QZ.Client.Features.Wars.Country.Screen;
 using QZ.Client.Features.Wars.Shared;
@@ -15,6 +17,7 @@ using QZ.Client.Lobby.Interactives;
 using QZ.Client.Models.Player;
 using QZ.Client.Models.Repository;
 using QZ.Client.Models.Social.Wars;
+using QZ.Client.Ui.Controller;
 using QZ.Client.Ui.Text;
 using QZ.Common;
 using QZ.Common.Shared.API.War;
@@ -29,23 +32,29 @@ public sealed class ContainerWarOverPorts : IWarOverPorts
 {
     public const string WinnerCue = "WarOverWinner";
 
-    private readonly ContainerPorts _c;
+    private readonly ModelsRepository _models;
+    private readonly World _world;
+    private readonly IHostLogger _logger;
+    private readonly ClientEventBus _events;
     private readonly IWarScreenPorts _screen;
     private readonly WarAssets _assets;
     private readonly LobbyInteractives? _lobby;
     private readonly List<AudioPlayer> _playing = [];
 
-    public ContainerWarOverPorts(ContainerPorts c, IWarScreenPorts screen, WarAssets assets, LobbyInteractives? lobby)
+    public ContainerWarOverPorts(ModelsRepository models, World world, IHostLogger logger, ClientEventBus events, IWarScreenPorts screen, WarAssets assets, LobbyInteractives? lobby)
     {
-        _c = c ?? throw new ArgumentNullException(nameof(c));
+        _models = models ?? throw new ArgumentNullException(nameof(models));
+        _world = world ?? throw new ArgumentNullException(nameof(world));
+        _logger = logger ?? throw new ArgumentNullException(nameof(logger));
+        _events = events ?? throw new ArgumentNullException(nameof(events));
         _screen = screen ?? throw new ArgumentNullException(nameof(screen));
         _assets = assets ?? throw new ArgumentNullException(nameof(assets));
         _lobby = lobby;
     }
 
-    private WarModel? Wars => _c.Models?.Get<WarModel>(ModelSlot.WarModel);
+    private WarModel? Wars => _models.Get<WarModel>(ModelSlot.WarModel);
 
-    private PlayerInfoModel? Player => _c.Models?.PlayerInfoModel;
+    private PlayerInfoModel? Player => _models.PlayerInfoModel;
 
     private GraphicsController? Graphics => _assets.Graphics;
 
@@ -78,7 +87,7 @@ public sealed class ContainerWarOverPorts : IWarOverPorts
 
     public void PlaySound(string cue)
     {
-        if (_c.Ui?.Services.Sounds?.Cue(cue) is { } player)
+        if (UIController.Of(_world)?.Services.Sounds?.Cue(cue) is { } player)
         {
             _playing.Add(player);
             player.Play();
@@ -101,7 +110,7 @@ public sealed class ContainerWarOverPorts : IWarOverPorts
         catch (Exception e) when (e is IOException or InvalidDataException or HttpRequestException or OperationCanceledException)
         {
             // The winner's own clip plays instead.
-            _c.Logger?.Warn("WarOverPopup:: the anthem of " + countryCode + " did not load: " + e.Message);
+            _logger?.Warn("WarOverPopup:: the anthem of " + countryCode + " did not load: " + e.Message);
         }
     }
 
@@ -118,7 +127,7 @@ public sealed class ContainerWarOverPorts : IWarOverPorts
             return own.Play() ? LengthOf(anthem) : null;
         }
 
-        if (_c.Ui?.Services.Sounds?.Cue(WinnerCue) is not { Clips: [{ Clip: { } clip }, ..] } player || LengthOf(clip) is not { } length)
+        if (UIController.Of(_world)?.Services.Sounds?.Cue(WinnerCue) is not { Clips: [{ Clip: { } clip }, ..] } player || LengthOf(clip) is not { } length)
         {
             return null;
         }
@@ -154,8 +163,8 @@ public sealed class ContainerWarOverPorts : IWarOverPorts
 
         void Landed()
         {
-            player.AfterLootOpenMaintenance(gems ? null : total, gems ? total : null).Ignore(_c.Logger);
-            _c.Events?.Async.PublishAsync(new AnimateHideEconomyOnTopEvent()).AsTask().Ignore(_c.Logger);
+            player.AfterLootOpenMaintenance(gems ? null : total, gems ? total : null).Ignore(_logger);
+            _events.Async.PublishAsync(new AnimateHideEconomyOnTopEvent()).AsTask().Ignore(_logger);
             done();
         }
 

@@ -1,5 +1,6 @@
 using System;
 using System.Threading.Tasks;
+using QZ.Client.Core.Localization;
 using QZ.Client.Core.Logging;
 using QZ.Client.Features.AppShell.Links;
 using QZ.Client.Features.Wars.Shared;
@@ -15,30 +16,34 @@ namespace QZ.Client.Features.Wars.Country.Popups;
 /// <summary>The invite popup's port over the lobby's reader: the war and player models, the configuration, the flags and the invite controller.</summary>
 public sealed class ContainerWarInvitePorts : IWarInvitePorts
 {
-    private readonly ContainerPorts _c;
+    private readonly ModelsRepository _models;
+    private readonly ILocalizationService _localization;
+    private readonly IHostLogger _logger;
     private readonly WarAssets _assets;
     private readonly Func<InviteController?> _invites;
 
-    public ContainerWarInvitePorts(ContainerPorts c, WarAssets assets, Func<InviteController?> invites)
+    public ContainerWarInvitePorts(ModelsRepository models, ILocalizationService localization, IHostLogger logger, WarAssets assets, Func<InviteController?> invites)
     {
-        _c = c ?? throw new ArgumentNullException(nameof(c));
+        _models = models ?? throw new ArgumentNullException(nameof(models));
+        _localization = localization ?? throw new ArgumentNullException(nameof(localization));
+        _logger = logger ?? throw new ArgumentNullException(nameof(logger));
         _assets = assets ?? throw new ArgumentNullException(nameof(assets));
         _invites = invites ?? throw new ArgumentNullException(nameof(invites));
     }
 
-    public WarInfo? CurrentWar => _c.Models?.Get<WarModel>(ModelSlot.WarModel)?.CurrentWarInfo.Value;
+    public WarInfo? CurrentWar => _models.Get<WarModel>(ModelSlot.WarModel)?.CurrentWarInfo.Value;
 
-    public GeneralConfig? General => _c.Models?.GlobalConfigurationModel?.GlobalConfiguration?.GeneralConfig;
+    public GeneralConfig? General => _models.GlobalConfigurationModel?.GlobalConfiguration?.GeneralConfig;
 
-    public int InviteWithRewardCount => _c.Models?.PlayerInfoModel?.InviteWithRewardCount ?? 0;
+    public int InviteWithRewardCount => _models.PlayerInfoModel?.InviteWithRewardCount ?? 0;
 
-    public IHostLogger Logger => _c.Logger;
+    public IHostLogger Logger => _logger;
 
-    public string Localize(string key) => _c.Localize(key);
+    public string Localize(string key) => _localization.GetLocalizedTextOnly(key);
 
-    public string Localize(string key, string name, string value) => _c.Localize(key, name, value);
+    public string Localize(string key, string name, string value) => _localization.GetTextByKeyValueOnly(key, name, value, forceReverse: false);
 
-    public string CountryName(string countryCode) => _c.Localization?.CountryLocalization(countryCode.ToUpperInvariant()) ?? countryCode;
+    public string CountryName(string countryCode) => _localization.CountryLocalization(countryCode.ToUpperInvariant()) ?? countryCode;
 
     public Task<Sprite?> SideScoreFlag(string countryCode) =>
         countryCode.Length > 0 && _assets.Resources is { } resources

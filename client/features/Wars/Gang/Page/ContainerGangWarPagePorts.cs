@@ -3,6 +3,8 @@ using System.Collections.Generic;
 using System.Threading.Tasks;
 using QZ.Client.Core.Bus;
 using QZ.Client.Core.Flows;
+using QZ.Client.Core.Localization;
+using QZ.Client.Core.Logging;
 using QZ.Client.Features.Wars.Gang.PastWars;
 using QZ.Client.Features.Wars.Gang.Popups;
 using QZ.Client.Features.Wars.Gang.Standings;
@@ -13,6 +15,7 @@ using QZ.Client.Lobby.Interactives;
 using QZ.Client.Lobby.Match;
 using QZ.Client.Models.Repository;
 using QZ.Client.Models.Social.Events;
+using QZ.Client.Net.Time;
 using QZ.Client.Ui.Screens;
 using QZ.Client.Ui.Text;
 using QZ.Common;
@@ -29,21 +32,33 @@ public sealed class ContainerGangWarPagePorts : ContainerGangWarLinePorts, IGang
 {
     private readonly ReactiveProperty<GangWarInfo?> _noWar = new(null);
     private readonly ReactiveProperty<PlayerGangWarInfo?> _noPlayer = new(null);
+    private readonly TimeProvider _time;
+    private readonly ClientEventBus _events;
+    private readonly ITimeService _serverTime;
     private readonly WarAssets _assets;
     private readonly Func<IEventViewPorts> _eventViews;
     private readonly Func<BattleButton?> _findBattleButton;
     private BattleButton? _battleButton;
 
     public ContainerGangWarPagePorts(
-        ContainerPorts c,
+        ModelsRepository models,
+        ILocalizationService localization,
+        World world,
+        IHostLogger logger,
+        TimeProvider time,
+        ClientEventBus events,
+        ITimeService serverTime,
         WarAssets assets,
         Func<IRunningLobby?> lobby,
         FlowEnvironment? environment,
         Func<IEventViewPorts> eventViews,
         QZ.Client.Features.Wars.Gang.Popups.IGangWarPopupPorts stats,
         Func<BattleButton?> findBattleButton)
-        : base(c, assets, lobby, environment)
+        : base(models, localization, world, logger, assets, lobby, environment)
     {
+        _time = time ?? throw new ArgumentNullException(nameof(time));
+        _events = events ?? throw new ArgumentNullException(nameof(events));
+        _serverTime = serverTime ?? throw new ArgumentNullException(nameof(serverTime));
         _assets = assets;
         _eventViews = eventViews ?? throw new ArgumentNullException(nameof(eventViews));
         StatsPorts = stats ?? throw new ArgumentNullException(nameof(stats));
@@ -61,25 +76,25 @@ public sealed class ContainerGangWarPagePorts : ContainerGangWarLinePorts, IGang
 
     public bool InWar => Gang?.InWar ?? false;
 
-    public ScheduledEvents? ScheduledEvents => C.Models?.Get<ScheduledEventsModel>(ModelSlot.ScheduledEventsModel)?.ScheduledEvents.Value;
+    public ScheduledEvents? ScheduledEvents => Models.Get<ScheduledEventsModel>(ModelSlot.ScheduledEventsModel)?.ScheduledEvents.Value;
 
-    public string Nickname => C.Models?.PlayerInfoModel?.Nickname.Value ?? string.Empty;
+    public string Nickname => Models.PlayerInfoModel?.Nickname.Value ?? string.Empty;
 
-    public bool GoldenNickNameActive => C.Models?.PlayerInfoModel?.GoldenNickNameActive.Value ?? false;
+    public bool GoldenNickNameActive => Models.PlayerInfoModel?.GoldenNickNameActive.Value ?? false;
 
-    public DateTime ServerNow => C.ServerNow;
+    public DateTime ServerNow => _serverTime.ServerTimeUtcNow;
 
-    public TimeProvider Time => C.Time;
+    public TimeProvider Time => _time;
 
-    public ClientEventBus? Events => C.Events;
+    public ClientEventBus? Events => _events;
 
     // The lobby's event views, asked for when the page shows its events: a page composed without the lobby has none.
     public IEventViewPorts EventViews => _eventViews();
 
-    public string Localize(string key, string name, string value) => C.Localize(key, name, value);
+    public string Localize(string key, string name, string value) => Localization.GetTextByKeyValueOnly(key, name, value, forceReverse: false);
 
     public string Countdown(long seconds) =>
-        new DurationText(C.Localize, () => C.IsRtl, C.ReverseIfNeeded).GetLocalized((int)Math.Clamp(seconds, 0, int.MaxValue), secondsIfNoHours: true, reversed: false);
+        new DurationText(key => Localization.GetLocalizedTextOnly(key), () => Localization.IsRtl, text => Localization.ReverseIfNeeded(text) ?? string.Empty).GetLocalized((int)Math.Clamp(seconds, 0, int.MaxValue), secondsIfNoHours: true, reversed: false);
 
     public Sprite? BigLootbox(LootboxType type) =>
         _assets.Graphics?.GetBigLootboxSpriteForType(type, false, GameMode.Battle);
@@ -101,7 +116,7 @@ public sealed class ContainerGangWarPagePorts : ContainerGangWarLinePorts, IGang
 
     public async Task ShowPastWars(List<GangWarLog?>? wars)
     {
-        if (C.Ui is { } shell)
+        if (Ui is { } shell)
         {
             await shell.ShowGangPastWarsPopup(new(wars)).ConfigureAwait(true);
         }
@@ -114,7 +129,7 @@ public sealed class ContainerGangWarPagePorts : ContainerGangWarLinePorts, IGang
 
     public async Task ShowRewards(GangWarInfo war)
     {
-        if (C.Ui is { } shell)
+        if (Ui is { } shell)
         {
             await shell.ShowScreen<GangWarRewardsPopup, GangWarRewardsOpening>(GangWarRewardsPopup.TemplateName, new(war)).ConfigureAwait(true);
         }

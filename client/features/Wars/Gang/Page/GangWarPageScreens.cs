@@ -1,6 +1,8 @@
 using System;
 using Microsoft.Extensions.DependencyInjection;
+using QZ.Client.Core.Bus;
 using QZ.Client.Core.Flows;
+using QZ.Client.Core.Localization;
 using QZ.Client.Core.Logging;
 using QZ.Client.Core.Utils;
 using QZ.Client.Features.Wars.Gang.PastWars;
@@ -10,6 +12,8 @@ using QZ.Client.Lobby;
 using QZ.Client.Lobby.Events;
 using QZ.Client.Lobby.Interactives;
 using QZ.Client.Lobby.Match;
+using QZ.Client.Models.Repository;
+using QZ.Client.Net.Time;
 using QZ.Client.Ui.Controller;
 using QZ.Client.Ui.Screens;
 using QZ.Platform.Scenes;
@@ -26,7 +30,13 @@ public static class GangWarPageScreens
         ArgumentNullException.ThrowIfNull(services);
         services.AddLobbyReaders();
         services.AddTransient<IGangWarPagePorts>(sp => new ContainerGangWarPagePorts(
-            sp.GetRequiredService<ContainerPorts>(),
+            sp.GetRequiredService<ModelsRepository>(),
+            sp.GetRequiredService<ILocalizationService>(),
+            sp.GetRequiredService<World>(),
+            sp.GetRequiredService<IHostLogger>(),
+            sp.GetRequiredService<TimeProvider>(),
+            sp.GetRequiredService<ClientEventBus>(),
+            sp.GetRequiredService<ITimeService>(),
             sp.GetRequiredService<WarAssets>(),
             sp.GetService<IRunningLobby>,
             sp.GetService<FlowEnvironment>(),
@@ -34,7 +44,12 @@ public static class GangWarPageScreens
             sp.GetRequiredService<IGangWarPopupPorts>(),
             () => sp.GetService<LobbyBattleButton>()?.Find()));
         services.AddTransient<IGangPastWarsPorts>(sp => new ContainerGangPastWarsPorts(
-            sp.GetRequiredService<ContainerPorts>(), sp.GetRequiredService<WarAssets>(), sp.GetService<IRunningLobby>, sp.GetService<FlowEnvironment>()));
+            sp.GetRequiredService<ModelsRepository>(),
+            sp.GetRequiredService<ILocalizationService>(),
+            sp.GetRequiredService<World>(),
+            sp.GetRequiredService<IHostLogger>(),
+            sp.GetRequiredService<TimeProvider>(),
+            sp.GetRequiredService<ITimeService>(), sp.GetRequiredService<WarAssets>(), sp.GetService<IRunningLobby>, sp.GetService<FlowEnvironment>()));
         return services;
     }
 

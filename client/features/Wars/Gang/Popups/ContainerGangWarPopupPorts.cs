@@ -1,6 +1,7 @@
 using System;
 using System.Threading.Tasks;
 using QZ.Client.Core.Bus;
+using QZ.Client.Core.Localization;
 using QZ.Client.Core.Logging;
 using QZ.Client.Core.Utils;
 using QZ.Client.Features.Gangs.Composition;
@@ -10,6 +11,7 @@ using QZ.Client.Lobby.Controllers;
 using QZ.Client.Lobby.Interactives;
 using QZ.Client.Models.Repository;
 using QZ.Client.Models.Social.Gang;
+using QZ.Client.Ui.Controller;
 using QZ.Client.Ui.Screens;
 using QZ.Common;
 using QZ.Common.Shared.API.Gang;
@@ -26,35 +28,45 @@ public sealed class ContainerGangWarPopupPorts : IGangWarPopupPorts
     public const int GangProfileTimeoutMs = 20000;
     public const int PlayersInfoTimeoutMs = 10000;
 
-    private readonly ContainerPorts _c;
+    private readonly ModelsRepository _models;
+    private readonly ILocalizationService _localization;
+    private readonly World _world;
+    private readonly IHostLogger _logger;
+    private readonly TimeProvider _time;
+    private readonly ClientEventBus _events;
     private readonly WarAssets _assets;
     private readonly IGangInfoPopup? _gangInfo;
     private readonly Func<LobbyControllerServices?> _lobby;
 
     /// <param name="lobby">The lobby controllers' services, asked at each request: they need the lobby's whole composition.</param>
-    public ContainerGangWarPopupPorts(ContainerPorts c, WarAssets assets, IGangInfoPopup? gangInfo, Func<LobbyControllerServices?> lobby)
+    public ContainerGangWarPopupPorts(ModelsRepository models, ILocalizationService localization, World world, IHostLogger logger, TimeProvider time, ClientEventBus events, WarAssets assets, IGangInfoPopup? gangInfo, Func<LobbyControllerServices?> lobby)
     {
-        _c = c ?? throw new ArgumentNullException(nameof(c));
+        _models = models ?? throw new ArgumentNullException(nameof(models));
+        _localization = localization ?? throw new ArgumentNullException(nameof(localization));
+        _world = world ?? throw new ArgumentNullException(nameof(world));
+        _logger = logger ?? throw new ArgumentNullException(nameof(logger));
+        _time = time ?? throw new ArgumentNullException(nameof(time));
+        _events = events ?? throw new ArgumentNullException(nameof(events));
         _assets = assets ?? throw new ArgumentNullException(nameof(assets));
         _gangInfo = gangInfo;
         _lobby = lobby ?? throw new ArgumentNullException(nameof(lobby));
     }
 
-    private GangModel? GangModel => _c.Models?.Get<GangModel>(ModelSlot.GangModel);
+    private GangModel? GangModel => _models.Get<GangModel>(ModelSlot.GangModel);
 
     private QZ.Client.Assets.ResourceController? Resources => _assets.Resources;
 
     public string GangId => GangModel?.GangId.Value ?? string.Empty;
 
-    public TimeProvider Time => _c.Time;
+    public TimeProvider Time => _time;
 
-    public ClientEventBus? Events => _c.Events;
+    public ClientEventBus? Events => _events;
 
-    public IHostLogger Logger => _c.Logger;
+    public IHostLogger Logger => _logger;
 
-    public string Localize(string key) => _c.Localize(key);
+    public string Localize(string key) => _localization.GetLocalizedTextOnly(key);
 
-    public bool IsCurrentBattleSeason(int seasonNumber) => _c.Models?.SeasonsModel?.IsItCurrentBattleSeasonNumber(seasonNumber) == true;
+    public bool IsCurrentBattleSeason(int seasonNumber) => _models.SeasonsModel?.IsItCurrentBattleSeasonNumber(seasonNumber) == true;
 
     public Task<Sprite?> Flag(string? countryCode) =>
         !string.IsNullOrEmpty(countryCode) && Resources is { } resources ? resources.GetBadgeFlag(countryCode) : Task.FromResult<Sprite?>(null);
@@ -79,7 +91,7 @@ public sealed class ContainerGangWarPopupPorts : IGangWarPopupPorts
 
     public void ShowPlayerInfo(string playerId)
     {
-        if (_c.Ui is { } ui)
+        if (UIController.Of(_world) is { } ui)
         {
             ui.ShowPlayerInfoWithId(playerId).Ignore(Logger);
         }
@@ -87,7 +99,7 @@ public sealed class ContainerGangWarPopupPorts : IGangWarPopupPorts
 
     public void ShowLootboxInfo(LootboxType type)
     {
-        if (_c.Ui is { } ui)
+        if (UIController.Of(_world) is { } ui)
         {
             Show(ui).Ignore(Logger);
         }
@@ -98,11 +110,11 @@ public sealed class ContainerGangWarPopupPorts : IGangWarPopupPorts
         }
     }
 
-    public void ShowFloatingText(string text) => _c.Ui?.DisplayFloatingTextMessage(text);
+    public void ShowFloatingText(string text) => UIController.Of(_world)?.DisplayFloatingTextMessage(text);
 
     public void ShowTooltip(Node anchor, string text)
     {
-        if (_c.Ui is { } shell && anchor.Get<UiRect>() is { } rect)
+        if (UIController.Of(_world) is { } shell && anchor.Get<UiRect>() is { } rect)
         {
             shell.ShowTooltip(rect, text).Ignore(Logger);
         }
@@ -122,7 +134,7 @@ public sealed class ContainerGangWarPopupPorts : IGangWarPopupPorts
     }
 
     public async Task<GangWarGangStatsPopup?> OpenStatsPopup(GangWarStatsOpening opening) =>
-        _c.Ui is { } ui ? await ui.ShowScreen<GangWarGangStatsPopup, GangWarStatsOpening>(GangWarGangStatsPopup.TemplateName, opening).ConfigureAwait(true) : null;
+        UIController.Of(_world) is { } ui ? await ui.ShowScreen<GangWarGangStatsPopup, GangWarStatsOpening>(GangWarGangStatsPopup.TemplateName, opening).ConfigureAwait(true) : null;
 
     private Task<T> Send<T>(QZ.Common.Shared.API.IApiObj request, int timeoutMs)
         where T : class =>

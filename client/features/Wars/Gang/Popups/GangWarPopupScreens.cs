@@ -1,6 +1,8 @@
 using System;
 using Microsoft.Extensions.DependencyInjection;
+using QZ.Client.Core.Bus;
 using QZ.Client.Core.Flows;
+using QZ.Client.Core.Localization;
 using QZ.Client.Core.Logging;
 using QZ.Client.Features.Gangs.Composition;
 using QZ.Client.Features.Wars.Gang.Panel;
@@ -10,6 +12,8 @@ using QZ.Client.Lobby;
 using QZ.Client.Lobby.Controllers;
 using QZ.Client.Lobby.Events;
 using QZ.Client.Lobby.Interactives;
+using QZ.Client.Models.Repository;
+using QZ.Client.Net.Time;
 using QZ.Client.Ui.Controller;
 using QZ.Client.Ui.Screens;
 using QZ.Platform.Scenes;
@@ -24,11 +28,22 @@ public static class GangWarPopupScreens
         ArgumentNullException.ThrowIfNull(services);
         services.AddLobbyReaders();
         services.AddSingleton<IGangWarPopupPorts>(sp => new ContainerGangWarPopupPorts(
-            sp.GetRequiredService<ContainerPorts>(), sp.GetRequiredService<WarAssets>(), sp.GetService<IGangInfoPopup>(), sp.GetService<LobbyControllerServices>));
+            sp.GetRequiredService<ModelsRepository>(),
+            sp.GetRequiredService<ILocalizationService>(),
+            sp.GetRequiredService<World>(),
+            sp.GetRequiredService<IHostLogger>(),
+            sp.GetRequiredService<TimeProvider>(),
+            sp.GetRequiredService<ClientEventBus>(), sp.GetRequiredService<WarAssets>(), sp.GetService<IGangInfoPopup>(), sp.GetService<LobbyControllerServices>));
         services.AddTransient<IGangWarLinePorts>(sp => new ContainerGangWarLinePorts(
-            sp.GetRequiredService<ContainerPorts>(), sp.GetRequiredService<WarAssets>(), sp.GetService<IRunningLobby>, sp.GetService<FlowEnvironment>()));
+            sp.GetRequiredService<ModelsRepository>(),
+            sp.GetRequiredService<ILocalizationService>(),
+            sp.GetRequiredService<World>(),
+            sp.GetRequiredService<IHostLogger>(), sp.GetRequiredService<WarAssets>(), sp.GetService<IRunningLobby>, sp.GetService<FlowEnvironment>()));
         services.AddTransient<IGangWarPanelPorts>(sp => new ContainerGangWarPanelPorts(
-            sp.GetRequiredService<ContainerPorts>(), sp.GetRequiredService<IGangWarLinePorts>, sp.GetRequiredService<IEventViewPorts>));
+            sp.GetRequiredService<ModelsRepository>(),
+            sp.GetRequiredService<IHostLogger>(),
+            sp.GetRequiredService<ClientEventBus>(),
+            sp.GetRequiredService<ITimeService>(), sp.GetRequiredService<IGangWarLinePorts>, sp.GetRequiredService<IEventViewPorts>));
         services.AddSingleton<IGangWarOverOpener>(sp => new ShellGangWarOver(
             () => sp.GetService<World>() is { } world ? UIController.Of(world) : null,
             () => sp.GetService<QZ.Client.Lobby.Controllers.PlayerInfoController>(),

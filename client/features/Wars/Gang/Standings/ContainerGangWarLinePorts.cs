@@ -1,6 +1,7 @@
 using System;
 using System.Threading.Tasks;
 using QZ.Client.Core.Flows;
+using QZ.Client.Core.Localization;
 using QZ.Client.Core.Logging;
 using QZ.Client.Core.Utils;
 using QZ.Client.Features.Wars.Gang.Popups;
@@ -10,6 +11,7 @@ using QZ.Client.Lobby.Interactives;
 using QZ.Client.Models.Repository;
 using QZ.Client.Models.Social.Gang;
 using QZ.Client.Ui.Commands;
+using QZ.Client.Ui.Controller;
 using QZ.Client.Ui.Screens;
 using QZ.Common.Shared.API.GangWar;
 using QZ.Platform.Rendering;
@@ -23,26 +25,35 @@ public class ContainerGangWarLinePorts : IGangWarLinePorts
 {
     public const int RequestTimeoutMs = 10000;
 
+    private readonly World _world;
     private readonly WarAssets _assets;
     private readonly Func<IRunningLobby?> _lobby;
     private readonly FlowEnvironment? _environment;
 
     /// <param name="lobby">The running lobby, asked at each scroll: it starts after the container is built.</param>
-    public ContainerGangWarLinePorts(ContainerPorts c, WarAssets assets, Func<IRunningLobby?> lobby, FlowEnvironment? environment)
+    public ContainerGangWarLinePorts(ModelsRepository models, ILocalizationService localization, World world, IHostLogger logger, WarAssets assets, Func<IRunningLobby?> lobby, FlowEnvironment? environment)
     {
-        C = c ?? throw new ArgumentNullException(nameof(c));
+        Models = models ?? throw new ArgumentNullException(nameof(models));
+        Localization = localization ?? throw new ArgumentNullException(nameof(localization));
+        _world = world ?? throw new ArgumentNullException(nameof(world));
+        Logger = logger ?? throw new ArgumentNullException(nameof(logger));
         _assets = assets ?? throw new ArgumentNullException(nameof(assets));
         _lobby = lobby ?? throw new ArgumentNullException(nameof(lobby));
         _environment = environment;
     }
 
-    protected ContainerPorts C { get; }
+    protected ModelsRepository Models { get; }
 
-    protected GangModel? Gang => C.Models?.Get<GangModel>(ModelSlot.GangModel);
+    protected ILocalizationService Localization { get; }
 
-    public IHostLogger Logger => C.Logger;
+    // The main UI is made after the container; null until then.
+    protected UIController? Ui => UIController.Of(_world);
 
-    public string Localize(string key) => C.Localize(key);
+    protected GangModel? Gang => Models.Get<GangModel>(ModelSlot.GangModel);
+
+    public IHostLogger Logger { get; }
+
+    public string Localize(string key) => Localization.GetLocalizedTextOnly(key);
 
     public Task<Sprite?> BadgeFlag(string countryCode) =>
         !string.IsNullOrEmpty(countryCode) && _assets.Resources is { } resources ? resources.GetBadgeFlag(countryCode) : Task.FromResult<Sprite?>(null);
@@ -55,7 +66,7 @@ public class ContainerGangWarLinePorts : IGangWarLinePorts
 
     public async Task ShowGangWarStats(GangWarPlayersInfoResponse response, GangWarGangInfo? gang)
     {
-        if (C.Ui is { } shell)
+        if (Ui is { } shell)
         {
             _ = await shell.ShowScreen<GangWarGangStatsPopup, GangWarStatsOpening>(GangWarGangStatsPopup.TemplateName, new(response, gang)).ConfigureAwait(true);
         }
@@ -63,11 +74,11 @@ public class ContainerGangWarLinePorts : IGangWarLinePorts
 
     public void ScrollToGangWar() => _lobby()?.Lobby?.ScrollToGangWar();
 
-    public void Say(string text) => C.Ui?.DisplayFloatingTextMessage(text);
+    public void Say(string text) => Ui?.DisplayFloatingTextMessage(text);
 
     public void ShowTooltip(Node anchor, string text)
     {
-        if (C.Ui is { } shell && anchor.Get<UiRect>() is { } rect)
+        if (Ui is { } shell && anchor.Get<UiRect>() is { } rect)
         {
             shell.ShowTooltip(rect, text).Ignore(Logger);
         }

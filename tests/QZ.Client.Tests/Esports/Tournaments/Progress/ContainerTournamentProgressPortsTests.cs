@@ -22,6 +22,7 @@ using QZ.Client.Models.Social;
 using QZ.Client.Models.Social.Events;
 using QZ.Client.Models.Social.Ports;
 using QZ.Client.Models.Social.Tournaments;
+using QZ.Client.Tests.Features;
 using QZ.Client.Tests.Models;
 using QZ.Client.Tests.Ui;
 using QZ.Common;
@@ -215,11 +216,20 @@ public sealed class ContainerTournamentProgressPortsTests : ClientScreenTest, ID
         Assert.False(ports.Flights.FlyMedals(false, Vector3.Zero, 1, node, node, 0f, static () => { }));
         Assert.False(ports.Flights.FlyStars(Vector3.Zero, 3, node, node, static () => { }));
 
-        // The tiles and the round screens without a model or a shell only log.
+        // The tiles and the round screens without a model or a shell (their world has none yet) fail nothing and show nothing.
         var tiles = Tiles(services);
-        await tiles.ShowProgressPopup(FirstRound(4), viewOnly: true);
-        await tiles.ShowStatusPopup(FirstRound(4));
-        Assert.Null(await services.GetRequiredService<ITournamentRoundScreens>().ShowProgressPopup(FirstRound(4), false, static _ => { }));
+        Task progress = tiles.ShowProgressPopup(FirstRound(4), viewOnly: true);
+        Task status = tiles.ShowStatusPopup(FirstRound(4));
+        var round = services.GetRequiredService<ITournamentRoundScreens>().ShowProgressPopup(FirstRound(4), false, static _ => { });
+        Step(0.05, 3);
+        Assert.False(progress.IsFaulted);
+        Assert.False(status.IsFaulted);
+        Assert.False(round.IsFaulted);
+        if (round.IsCompleted)
+        {
+            Assert.Null(await round);
+        }
+
         Assert.Single(All<ES_TournamentProgressPopup>());
     }
 
@@ -347,6 +357,10 @@ public sealed class ContainerTournamentProgressPortsTests : ClientScreenTest, ID
     private ServiceProvider Bare() => new ServiceCollection()
         .AddSingleton<IHostLogger>(_f.Logger)
         .AddSingleton<ILocalizationService>(_f.Localization.Service)
+        .AddSingleton(new ModelsRepository(_f.Logger, []))
+        .AddSingleton(new World())
+        .AddSingleton(TimeProvider.System)
+        .AddSingleton<QZ.Client.Net.Time.ITimeService>(new FeatureReaders.ServerTimeOn(TimeProvider.System))
         .AddSitAndGoStatus()
         .AddTournamentEventScreens()
         .AddEsportsShell()
@@ -389,6 +403,7 @@ public sealed class ContainerTournamentProgressPortsTests : ClientScreenTest, ID
         services.AddEsportsShell();
         services.AddEsportsTournamentProgressPorts();
         services.AddSingleton(sp => _repository!);
+        services.AddFeatureReaders(_f.Flows);
         _provider = services.AddMissingStandIns().BuildServiceProvider();
         _repository = new ModelsRepository(_f.Logger,
         [

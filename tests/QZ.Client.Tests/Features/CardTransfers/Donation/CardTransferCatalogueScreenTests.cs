@@ -36,7 +36,7 @@ public sealed class CardTransferCatalogueScreenTests : GangChatTest
         Controller.Services.Templates.AddCardTransferDonationScreens(services);
         await Controller.LoadAppSpecificUIController();
         Controller.Authorization.SetActiveRootMenu(RootMenu.Lobby);
-        _ports = new ContainerDonationPorts(new ServiceCollection().AddSingleton(World).AddContainerPorts().BuildServiceProvider().GetRequiredService<ContainerPorts>(), new DonationRewards(F.Flows.Time, F.Flows.MainThread, _ => throw new InvalidOperationException("no rewards here")), null, null, () => null, () => null, () => ChatPorts);
+        _ports = new ContainerDonationPorts(new QZ.Client.Models.Repository.ModelsRepository(Log, []), World, Log, F.Flows.Events, new DonationRewards(F.Flows.Time, F.Flows.MainThread, _ => throw new InvalidOperationException("no rewards here")), null, null, () => null, () => null, () => ChatPorts);
     }
 
     private T? Shown<T>()

@@ -21,6 +21,7 @@ public sealed class DonationCompositionTests
         var services = new ServiceCollection();
         services.AddSingleton<IHostLogger>(new RecordingLogger());
         services.AddSingleton(flows.Environment);
+        services.AddFeatureReaders(flows);
         services.AddGangs();
         services.AddCardTransferDonationScreens();
         using ServiceProvider sp = services.BuildServiceProvider();

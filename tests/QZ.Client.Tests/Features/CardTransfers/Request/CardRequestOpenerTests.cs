@@ -29,9 +29,8 @@ public sealed class CardRequestOpenerTests : ClientScreenTest
     [Fact]
     public async Task The_chat_buttons_opener_shows_the_popup_filled_with_the_donation_tabs_cards()
     {
-        using ServiceProvider services = new ServiceCollection().AddSingleton(Host.World).AddContainerPorts().BuildServiceProvider();
 
-        Task opened = new CardRequestPopupOpener(services.GetRequiredService<ContainerPorts>()).ShowCardRequestPopup();
+        Task opened = new CardRequestPopupOpener(Host.World, Log).ShowCardRequestPopup();
         for (int i = 0; i < 5 && !opened.IsCompleted; i++)
         {
             Step();

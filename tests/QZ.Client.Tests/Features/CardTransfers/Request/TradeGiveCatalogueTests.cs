@@ -38,7 +38,7 @@ public sealed class TradeGiveCatalogueTests : ClientScreenTest
         Controller.Services.Templates.AddFreeAppCatalogue(() => _matchFound.Services(Log));
         Controller.Services.Templates.AddCardRequestScreens(services);
         await Controller.LoadAppSpecificUIController();
-        return new TradeGiveOpener(new ServiceCollection().AddSingleton(World).AddContainerPorts().BuildServiceProvider().GetRequiredService<ContainerPorts>());
+        return new TradeGiveOpener(World);
     }
 
     [Fact]
@@ -72,7 +72,7 @@ public sealed class TradeGiveCatalogueTests : ClientScreenTest
     [Fact]
     public async Task Without_a_shell_nothing_opens()
     {
-        var opener = new TradeGiveOpener(new ServiceCollection().AddContainerPorts().BuildServiceProvider().GetRequiredService<ContainerPorts>());
+        var opener = new TradeGiveOpener(new World());
         CardViewUi wanted = CardViewUi.Create(Ui, Controller.MenusContainer, _ports.Fake, null, new Vector2(200f, 260f));
 
         Assert.False(await opener.ShowTradeCardsGivePopup(wanted, [], static _ => { }, static () => { }, 1));

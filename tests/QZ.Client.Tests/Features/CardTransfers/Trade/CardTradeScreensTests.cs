@@ -14,7 +14,7 @@ public sealed class CardTradeScreensTests
     [Fact]
     public void The_chat_finds_the_trade_ports_and_the_notices_the_popup_opener_once_registered()
     {
-        var services = new ServiceCollection().AddGangs();
+        var services = new ServiceCollection().AddFeatureReaders().AddGangs();
         using (ServiceProvider bare = services.BuildServiceProvider())
         {
             Assert.Null(bare.GetRequiredService<IGangChatPorts>().Trades);
@@ -30,8 +30,7 @@ public sealed class CardTradeScreensTests
     [Fact]
     public void Without_models_the_container_state_offers_nothing()
     {
-        using ServiceProvider provider = new ServiceCollection().AddContainerPorts().BuildServiceProvider();
-        var state = new ContainerTradeOfferState(provider.GetRequiredService<ContainerPorts>(), new ContainerGangTransferState(() => null, () => null, System.TimeProvider.System), () => null);
+        var state = new ContainerTradeOfferState(new QZ.Client.Models.Repository.ModelsRepository(new QZ.Client.Core.Logging.EmptyLogger(), []), new ContainerGangTransferState(() => null, () => null, System.TimeProvider.System), () => null);
         Assert.True(state.IsItMe("anyone"));
         Assert.True(state.IsCardTransferAcceptTimeLock());
         Assert.False(state.IsKnownCard(1));
