@@ -13,9 +13,18 @@ public class LateServiceTests
     // Each area with the bags and holders it still has; an entry that is no longer found is a fault of the list.
     public static TheoryData<string, string[]> ClientAreas => new()
     {
-        // Held by the features' ports until they take their own services; deleted with its last holder.
-        { "client/lobby", ["QZ.Client.Lobby.Interactives.ContainerPorts"] },
-        { "client/features", [] },
+        { "client/lobby", [] },
+        // The factory of one lobby's shop ports: a new loot and card port for each lobby, and the purchaser and the
+        // sounds that come after the container (the purchaser with the first lobby, the sounds with the main
+        // template); the page part and the loot tiles' templates make their lobby's ports with it.
+        {
+            "client/features",
+            [
+                "QZ.Client.Features.Shop.Composition.ShopLobbyPart",
+                "QZ.Client.Features.Shop.Ports.LobbyShopPorts",
+                "QZ.Client.Features.Shop.Tiles.Loot.ShopLootScreens+Templates",
+            ]
+        },
         { "client/shell", [] },
         { "client/battle", [] },
         // The e-sports shell asks the models, the world and the texts late and is handed to the e-sports ports.

@@ -81,7 +81,7 @@ public static class ShopComposition
             sp.GetService<IShopPurchaser>,
             sp.GetService<IUiSounds>,
             sp.GetService<INetworkService>(),
-            sp.GetService<IStorePurchaser>));
+            sp.GetService<IStorePurchaser>()));
         services.AddTransient<IShopMissingPorts>(sp => new ContainerShopMissingPorts(sp.GetRequiredService<ModelsRepository>(), sp.GetRequiredService<ILocalizationService>(), sp.GetRequiredService<World>(), sp.GetRequiredService<IHostLogger>(), sp.GetRequiredService<ClientEventBus>(), sp.GetService<INetworkService>, sp.GetService<IRunningLobby>));
 
         // Real money: the desktop's stand-in store behind the one purchase flow; its answers are the purchaser's like any other.

@@ -29,12 +29,13 @@ public sealed class LobbyShopPorts
     private readonly Func<IShopPurchaser?> _purchaser;
     private readonly Func<IUiSounds?> _sounds;
     private readonly INetworkService? _network;
-    private readonly Func<QZ.Client.Flows.Purchase.IStorePurchaser?> _store;
+    private readonly QZ.Client.Flows.Purchase.IStorePurchaser? _store;
 
     /// <param name="loot">Makes the loot tiles' ports, once for each lobby's ports.</param>
     /// <param name="cardPorts">Makes the card tiles' ports, when a lobby's first card tile asks.</param>
     /// <param name="purchaser">The purchaser, asked at each purchase: it is made with the first lobby, to hear every answer from then on.</param>
     /// <param name="sounds">The sounds, asked at each use: they come with the main template.</param>
+    /// <param name="store">The real-money store; none where the program has no store.</param>
     public LobbyShopPorts(
         ModelsRepository models,
         ILocalizationService localization,
@@ -48,7 +49,7 @@ public sealed class LobbyShopPorts
         Func<IShopPurchaser?> purchaser,
         Func<IUiSounds?> sounds,
         INetworkService? network,
-        Func<QZ.Client.Flows.Purchase.IStorePurchaser?> store)
+        QZ.Client.Flows.Purchase.IStorePurchaser? store)
     {
         _models = models ?? throw new ArgumentNullException(nameof(models));
         _localization = localization ?? throw new ArgumentNullException(nameof(localization));
@@ -57,7 +58,7 @@ public sealed class LobbyShopPorts
         _time = time ?? throw new ArgumentNullException(nameof(time));
         _events = events ?? throw new ArgumentNullException(nameof(events));
         _serverTime = serverTime ?? throw new ArgumentNullException(nameof(serverTime));
-        _store = store ?? throw new ArgumentNullException(nameof(store));
+        _store = store;
         _loot = loot ?? throw new ArgumentNullException(nameof(loot));
         _cardPorts = cardPorts ?? throw new ArgumentNullException(nameof(cardPorts));
         _purchaser = purchaser ?? throw new ArgumentNullException(nameof(purchaser));
@@ -65,5 +66,5 @@ public sealed class LobbyShopPorts
         _network = network;
     }
 
-    public IShopPorts For(Func<ILobbyManager?> lobby) => new ContainerShopPorts(_models, _localization, _world, _logger, _time, _events, _serverTime, lobby, _loot(), _cardPorts, _purchaser, _sounds, _network, _store);
+    public IShopPorts For(Func<ILobbyManager?> lobby) => new ContainerShopPorts(_models, _localization, _world, _logger, _time, _events, _serverTime, lobby, _loot(), _cardPorts, _purchaser, _sounds, _network, () => _store);
 }

@@ -16,7 +16,7 @@ using Xunit;
 namespace QZ.Client.Tests.Esports.Account;
 
 /// <summary>The account popups' ports over the container: the player's stage and loyalty as the user model holds them.</summary>
-public sealed class EsportsAccountContainerPortsTests : IDisposable
+public sealed class EsportsAccountPortsTests : IDisposable
 {
     private readonly string _dir = Directory.CreateTempSubdirectory("qz-esports-account-").FullName;
 
@@ -26,7 +26,7 @@ public sealed class EsportsAccountContainerPortsTests : IDisposable
     public async Task A_player_without_a_real_money_record_is_at_stage_1_and_one_with_a_record_at_its_stage()
     {
         var host = new HeadlessHost();
-        using ServiceProvider provider = EsportsCoreCompositionTests.Container(host, _dir, static s => s.AddContainerPorts());
+        using ServiceProvider provider = EsportsCoreCompositionTests.Container(host, _dir);
         EsportsUserModel model = await EsportsCoreCompositionTests.LoadModels(provider);
         var cards = ActivatorUtilities.CreateInstance<QZ.Client.Features.Cards.Composition.ContainerCardScreenPorts>(provider, (Func<QZ.Client.Assets.ResourceController?>)(() => null));
         var arena = ActivatorUtilities.CreateInstance<ContainerEsportsArenaPorts>(provider, cards);
