@@ -210,7 +210,16 @@ public sealed class ControllersOverSocketsTests
         Assert.Empty(client.Shell.Texts);
 
         // With the feature's screen registered, the popup opens at once, given the first tournament at its opening.
-        using ServiceProvider feature = new ServiceCollection().AddSingleton(host.World).AddSingleton<QZ.Client.Core.Logging.IHostLogger>(client.Net.Logger).AddSitAndGo().BuildServiceProvider();
+        using ServiceProvider feature = new ServiceCollection()
+            .AddSingleton(host.World)
+            .AddSingleton<QZ.Client.Core.Logging.IHostLogger>(client.Net.Logger)
+            .AddSingleton(new QZ.Client.Models.Repository.ModelsRepository(client.Net.Logger, []))
+            .AddSingleton(client.Models.Services.LocalizationService)
+            .AddSingleton<TimeProvider>(client.Net.Time)
+            .AddSingleton(client.Net.Events)
+            .AddSingleton<QZ.Client.Net.Time.ITimeService>(client.Net.TimeService)
+            .AddSitAndGo()
+            .BuildServiceProvider();
         ui.Services.Templates.AddSitAndGoScreens(feature);
         await client.Net.Finish(controller.StartNewTournament());
         host.Step();
