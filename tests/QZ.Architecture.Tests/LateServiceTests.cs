@@ -27,17 +27,7 @@ public class LateServiceTests
         },
         { "client/shell", [] },
         { "client/battle", [] },
-        // The e-sports shell asks the models, the world and the texts late and is handed to the e-sports ports.
-        {
-            "client/esports",
-            [
-                "QZ.Client.Esports.Core.EsportsShell",
-                "QZ.Client.Esports.Lobby.Bars.ContainerEsportsBarPorts",
-                "QZ.Client.Esports.Lobby.ContainerEsportsLobbyPorts",
-                "QZ.Client.Esports.Tournaments.Progress.ContainerTournamentProgressPorts",
-                "QZ.Client.Esports.Tournaments.Progress.ContainerTournamentProgressPorts+ShellRewardFlights",
-            ]
-        },
+        { "client/esports", [] },
         { "client/debug", [] },
     };
 

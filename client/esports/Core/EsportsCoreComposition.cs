@@ -22,7 +22,6 @@ public static class EsportsCoreComposition
     {
         // One lock for the saves of every generation's model: an old model's last write and a new one's first never interleave.
         services.AddSingleton(new EsportsUserSaveLock());
-        services.AddEsportsShell();
         services.AddStandIn<IPrerequisiteCenter>(sp => new NoPrerequisiteCenter(sp.GetRequiredService<IHostLogger>()));
         services.AddStandIn<IEsportsControllerScreens>(sp => new LoggedEsportsControllerScreens(sp.GetRequiredService<IHostLogger>()));
         services.AddSingleton<QZ.Client.Lobby.Controllers.Ports.IEsportsAccount>(sp => new ModelEsportsAccount(
@@ -65,18 +64,6 @@ public static class EsportsCoreComposition
                 IsVerifyAccountPopupOpen = () => sp.GetService<QZ.Platform.Scenes.World>() is { } world
                     && QZ.Client.Ui.Controller.UIController.Of(world)?.TryGetOpenedPopup<QZ.Client.Esports.Verification.Overview.ES_VerifyAccountPopup>(out _) == true,
             })));
-        return services;
-    }
-
-    /// <summary>The shell's reads the flavour's screens share; registered once, by <c>AddEsportsCore</c>, which the parts that read it rely on.</summary>
-    internal static IServiceCollection AddEsportsShell(this IServiceCollection services)
-    {
-        services.AddSingleton(sp => new EsportsShell(
-            sp.GetService<ModelsRepository>,
-            sp.GetService<QZ.Platform.Scenes.World>,
-            sp.GetService<QZ.Client.Core.Localization.ILocalizationService>,
-            sp.GetService<TimeProvider>() ?? TimeProvider.System,
-            sp.GetService<IHostLogger>() ?? new EmptyLogger()));
         return services;
     }
 

@@ -37,9 +37,10 @@ public sealed class ContainerEsportsLobbyPorts : IEsportsLobbyShell, IEsportsBal
     // Without a seam in the container the button never shows.
     private readonly IEsportsDeveloperButton _noDeveloperButton = new LoggedEsportsDeveloperButton(false, static () => true, static () => false, new EmptyLogger());
 
-    private readonly EsportsShell _shell;
+    private readonly ModelsRepository _models;
+    private readonly ILocalizationService _texts;
+    private readonly TimeProvider _time;
     private readonly World _world;
-    private readonly ModelsRepository? _models;
     private readonly QZ.Client.Flows.Ports.ITutorialMessages? _tutorial;
     private readonly EsportsController? _controller;
     private readonly TournamentController? _tournaments;
@@ -55,8 +56,13 @@ public sealed class ContainerEsportsLobbyPorts : IEsportsLobbyShell, IEsportsBal
     private readonly ReactiveProperty<decimal> _noBalance = new(0m);
     private readonly ReactiveProperty<bool> _noAlerts = new(false);
 
+    /// <param name="world">The lobby's world, whose shell the page's questions open screens on.</param>
+    /// <param name="bonus">The bonus suggestion's ports, made when the page asks: they follow the lobby running then.</param>
     public ContainerEsportsLobbyPorts(
-        EsportsShell shell,
+        ModelsRepository models,
+        ILocalizationService texts,
+        TimeProvider time,
+        IHostLogger logger,
         World world,
         Func<QZ.Client.Esports.Cashier.Offers.IBonusSuggestionPorts?> bonus,
         EsportsController? controller = null,
@@ -71,7 +77,10 @@ public sealed class ContainerEsportsLobbyPorts : IEsportsLobbyShell, IEsportsBal
         QZ.Client.Lobby.Page.ILobbyAccountPopups? account = null,
         ClientEventBus? bus = null)
     {
-        _shell = shell ?? throw new ArgumentNullException(nameof(shell));
+        _models = models ?? throw new ArgumentNullException(nameof(models));
+        _texts = texts ?? throw new ArgumentNullException(nameof(texts));
+        _time = time ?? throw new ArgumentNullException(nameof(time));
+        Logger = logger ?? throw new ArgumentNullException(nameof(logger));
         _world = world ?? throw new ArgumentNullException(nameof(world));
         _bonus = bonus ?? throw new ArgumentNullException(nameof(bonus));
         _controller = controller;
@@ -85,21 +94,20 @@ public sealed class ContainerEsportsLobbyPorts : IEsportsLobbyShell, IEsportsBal
         _eventsList = eventsList;
         _account = account;
         _bus = bus;
-        _models = shell.Models;
-        User = _models?.Get<EsportsUserModel>(ModelSlot.EsportsUserModel);
+        User = models.Get<EsportsUserModel>(ModelSlot.EsportsUserModel);
     }
 
     /// <summary>The e-sports user model when the page was made; none without one.</summary>
     public EsportsUserModel? User { get; }
 
-    public ILogger Logger => _shell.Logger;
+    public ILogger Logger { get; }
 
     public ReadOnlyReactiveProperty<decimal> FunBalance => User?.FunBalance ?? _noBalance;
 
     public ReadOnlyReactiveProperty<decimal> RealBalance => User?.RealBalance ?? _noBalance;
 
     public Observable<IReadOnlyList<ScheduledEvent>> UpcomingEvents =>
-        _models?.Get<ScheduledEventsModel>(ModelSlot.ScheduledEventsModel) is { } events
+        _models.Get<ScheduledEventsModel>(ModelSlot.ScheduledEventsModel) is { } events
             ? events.ScheduledEvents.Select(this, static (all, ports) => ports.Upcoming(all))
             : Observable.Return<IReadOnlyList<ScheduledEvent>>([]);
 
@@ -107,7 +115,7 @@ public sealed class ContainerEsportsLobbyPorts : IEsportsLobbyShell, IEsportsBal
 
     public Observable<Unit> LobbyMenuVisible => Event<LobbyMenuVisible>();
 
-    public bool IsTutorialFinished() => _models?.PlayerInfoModel?.IsTutorialFinished.Value == true;
+    public bool IsTutorialFinished() => _models.PlayerInfoModel?.IsTutorialFinished.Value == true;
 
     public void TutorialMessage(string message) => _tutorial?.SendTutorialMessage(message);
 
@@ -142,9 +150,9 @@ public sealed class ContainerEsportsLobbyPorts : IEsportsLobbyShell, IEsportsBal
         }
     }
 
-    public string Localize(string key) => _shell.Localize(key);
+    public string Localize(string key) => _texts.GetLocalizedTextOnly(key);
 
-    public bool ShowAlertButtonInLobby() => _models?.GlobalConfigurationModel?.GlobalConfiguration?.ClientConfig?.EsportsConfig?.ShowAlertButtonInLobby == true;
+    public bool ShowAlertButtonInLobby() => _models.GlobalConfigurationModel?.GlobalConfiguration?.ClientConfig?.EsportsConfig?.ShowAlertButtonInLobby == true;
 
     public Task SetAlertMe(bool isOn) => User?.SetAlertMe(isOn) ?? Task.CompletedTask;
 
@@ -154,7 +162,7 @@ public sealed class ContainerEsportsLobbyPorts : IEsportsLobbyShell, IEsportsBal
         && (t.IsDuringActiveTournament || t.IsTournamentCompleted || t.IsTournamentCompletedWithError);
 
     public Task ShowTournamentState() =>
-        _models?.Get<TournamentModel>(ModelSlot.TournamentModel)?.ES_ShowSitAndGoStatusPopup(false, null) ?? Task.CompletedTask;
+        _models.Get<TournamentModel>(ModelSlot.TournamentModel)?.ES_ShowSitAndGoStatusPopup(false, null) ?? Task.CompletedTask;
 
     public Task HandleLevelUp() => User?.HandleLevelUp() ?? Task.CompletedTask;
 
@@ -174,7 +182,7 @@ public sealed class ContainerEsportsLobbyPorts : IEsportsLobbyShell, IEsportsBal
         }
 
         await ui.PopupsHandler.RequestScreenOpen<QZ.Client.Lobby.News.NewsPopup, QZ.Client.Lobby.News.NewsOpening>(QZ.Client.Lobby.News.NewsPopup.TemplateName, QZ.Client.Lobby.News.NewsOpening.FirstPriorityItem).ConfigureAwait(true);
-        if (_models?.PlayerInfoModel is { } player)
+        if (_models.PlayerInfoModel is { } player)
         {
             player.UpdateNewsTime(news.GetNewsNewestItemDate()).Ignore(Logger);
         }
@@ -184,17 +192,17 @@ public sealed class ContainerEsportsLobbyPorts : IEsportsLobbyShell, IEsportsBal
 
     public Observable<Unit> TutorialFinished => Event<TutorialFinishedEvent>();
 
-    public string? Nickname() => _models?.PlayerInfoModel?.Nickname.Value;
+    public string? Nickname() => _models.PlayerInfoModel?.Nickname.Value;
 
-    public string? LinkedEmail() => _models?.PlayerInfoModel?.LinkedEmail.Value;
+    public string? LinkedEmail() => _models.PlayerInfoModel?.LinkedEmail.Value;
 
-    public int? TutorialProgress() => _models?.TutorialModel?.Progress.Value;
+    public int? TutorialProgress() => _models.TutorialModel?.Progress.Value;
 
     public bool DisableTutorial() => _debug?.DisableTutorial ?? false;
 
-    public bool IsSubscribeToAnyNotification() => _models?.PlayerInfoModel?.IsSubscribeToAnyNotification ?? false;
+    public bool IsSubscribeToAnyNotification() => _models.PlayerInfoModel?.IsSubscribeToAnyNotification ?? false;
 
-    public bool IsUpdatedNotifications() => _models?.PlayerInfoModel?.IsUpdatedNotifications() ?? false;
+    public bool IsUpdatedNotifications() => _models.PlayerInfoModel?.IsUpdatedNotifications() ?? false;
 
     public void SubscribeForNotifications() => Account?.SubscribeForNotifications();
 
@@ -240,7 +248,7 @@ public sealed class ContainerEsportsLobbyPorts : IEsportsLobbyShell, IEsportsBal
     /// <summary>The scheduled events are told again, unchanged, so that every view of them refreshes.</summary>
     public void RefreshScheduledEvents()
     {
-        if (_models?.Get<ScheduledEventsModel>(ModelSlot.ScheduledEventsModel)?.ScheduledEvents is { Value: not null } events)
+        if (_models.Get<ScheduledEventsModel>(ModelSlot.ScheduledEventsModel)?.ScheduledEvents is { Value: not null } events)
         {
             events.OnNext(events.Value);
         }
@@ -265,7 +273,7 @@ public sealed class ContainerEsportsLobbyPorts : IEsportsLobbyShell, IEsportsBal
         : Observable.Empty<Unit>();
 
     private IReadOnlyList<ScheduledEvent> Upcoming(ScheduledEvents? all) =>
-        Upcoming(all, _shell.Time.GetUtcNow().UtcDateTime);
+        Upcoming(all, _time.GetUtcNow().UtcDateTime);
 
     /// <summary>The tournament events that end after <paramref name="now"/>, soonest first, as many as the page shows.</summary>
     public static IReadOnlyList<ScheduledEvent> Upcoming(ScheduledEvents? all, DateTime now)

@@ -1,8 +1,5 @@
 using System;
-using QZ.Client.App.Startup;
 using QZ.Client.Core.Localization;
-using QZ.Client.Esports.Cashier.Offers;
-using QZ.Client.Lobby.Controllers;
 using QZ.Platform.Scenes;
 using Microsoft.Extensions.DependencyInjection;
 using QZ.Client.Core.Logging;
@@ -29,17 +26,8 @@ public static class EsportsBarScreens
         ArgumentNullException.ThrowIfNull(catalogue);
         ArgumentNullException.ThrowIfNull(services);
 
-        // The lobby's bars' ports; a container without the lobby's composition still gets bars over what it holds.
-        ContainerEsportsBarPorts Bars() => services.GetService<ContainerEsportsBarPorts>() ?? new ContainerEsportsBarPorts(
-            services.GetService<EsportsShell>() ?? new EsportsShell(
-                services.GetService<ModelsRepository>,
-                services.GetService<World>,
-                services.GetService<ILocalizationService>,
-                services.GetService<TimeProvider>() ?? TimeProvider.System,
-                services.GetService<IHostLogger>() ?? new EmptyLogger()),
-            services.GetService<MainResources>(),
-            services.GetService<LobbyControllerServices>(),
-            services.GetService<StarsShopOpener>());
+        // The lobby's bars' ports, a new one for each holder.
+        ContainerEsportsBarPorts Bars() => services.GetRequiredService<ContainerEsportsBarPorts>();
         return catalogue
             .AddScreen(ES_WebViewPopup.TemplateName, () => new ES_WebViewPopup(new ContainerWebViewPorts(services.GetRequiredService<World>(), services.GetRequiredService<IHostLogger>(), () => services.GetService<Func<QZ.Client.Lobby.SideMenu.IWebView>>()?.Invoke(), services.GetService<QZ.Client.Assets.Sound.SoundController>)))
             .AddScreen(ES_AlertMePopup.TemplateName, () => new ES_AlertMePopup(new ModelAlertMePorts(

@@ -96,7 +96,10 @@ public static class EsportsLobbyComposition
     internal static IServiceCollection AddEsportsLobbyPorts(this IServiceCollection services)
     {
         services.AddSingleton<Func<World, ContainerEsportsLobbyPorts>>(sp => world => new ContainerEsportsLobbyPorts(
-            sp.GetRequiredService<EsportsShell>(),
+            sp.GetRequiredService<QZ.Client.Models.Repository.ModelsRepository>(),
+            sp.GetRequiredService<QZ.Client.Core.Localization.ILocalizationService>(),
+            sp.GetRequiredService<TimeProvider>(),
+            sp.GetRequiredService<IHostLogger>(),
             world,
             () => ActivatorUtilities.CreateInstance<ContainerBonusSuggestionPorts>(sp),
             sp.GetService<EsportsController>(),

@@ -4,6 +4,8 @@ using System.Globalization;
 using System.Threading.Tasks;
 using QZ.Client.App.Startup;
 using QZ.Client.Assets;
+using QZ.Client.Core.Localization;
+using QZ.Client.Core.Logging;
 using QZ.Client.Esports.Account.Arena;
 using QZ.Client.Esports.Account.SideMenu;
 using QZ.Client.Esports.Core;
@@ -18,6 +20,7 @@ using QZ.Common.Shared.API;
 using QZ.Common.Shared.API.Money;
 using QZ.Money.Common;
 using QZ.Platform.Rendering;
+using QZ.Platform.Scenes;
 using R3;
 
 namespace QZ.Client.Esports.Lobby.Bars;
@@ -33,21 +36,27 @@ public sealed class ContainerEsportsBarPorts : IEsportsBarPorts
     public const string BalanceLogRefusedWarning = "MoneyBalanceLogRequest got success = false: {0}";
     public const string ActionFailedKey = "strActionFailed";
 
-    private readonly EsportsShell _c;
+    private readonly ModelsRepository _models;
+    private readonly ILocalizationService _texts;
+    private readonly World _world;
+    private readonly IHostLogger _logger;
     private readonly MainResources? _resources;
     private readonly LobbyControllerServices? _requests;
     private readonly QZ.Client.Esports.Cashier.Offers.StarsShopOpener? _shop;
     private readonly EsportsUserModel? _model;
 
+    /// <param name="world">The world whose shell the taps open screens on; the shell is there once the main scene made it.</param>
     /// <param name="resources">The loaded resources, whose badge flags the country shows; none shows no flag.</param>
-    public ContainerEsportsBarPorts(EsportsShell shell, MainResources? resources = null, LobbyControllerServices? requests = null, QZ.Client.Esports.Cashier.Offers.StarsShopOpener? shop = null)
+    public ContainerEsportsBarPorts(ModelsRepository models, ILocalizationService texts, World world, IHostLogger logger, MainResources? resources = null, LobbyControllerServices? requests = null, QZ.Client.Esports.Cashier.Offers.StarsShopOpener? shop = null)
     {
-        _c = shell ?? throw new ArgumentNullException(nameof(shell));
+        _models = models ?? throw new ArgumentNullException(nameof(models));
+        _texts = texts ?? throw new ArgumentNullException(nameof(texts));
+        _world = world ?? throw new ArgumentNullException(nameof(world));
+        _logger = logger ?? throw new ArgumentNullException(nameof(logger));
         _resources = resources;
         _requests = requests;
         _shop = shop;
-        ModelsRepository? models = _c.Models;
-        _model = models?.Get<EsportsUserModel>(ModelSlot.EsportsUserModel);
+        _model = models.Get<EsportsUserModel>(ModelSlot.EsportsUserModel);
         MoneyUserInfo = _model?.MoneyUserInfo ?? new ReactiveProperty<MoneyUserInfo?>(null);
         RealMoneyAccount = _model?.RealMoneyAccount ?? new ReactiveProperty<MoneyAccount?>(null);
         FunAccount = _model?.FunAccount ?? new ReactiveProperty<MoneyAccount?>(null);
@@ -56,8 +65,8 @@ public sealed class ContainerEsportsBarPorts : IEsportsBarPorts
         CurrentLoyaltyPoints = _model?.ShownLoyaltyPoints ?? new ReactiveProperty<int>(0);
         RealGameMode = _model?.RealGameModeStageInfo ?? new ReactiveProperty<PlayerGameMode?>(null);
         FunGameMode = _model?.FunGameModeStageInfo ?? new ReactiveProperty<PlayerGameMode?>(null);
-        Nickname = models?.PlayerInfoModel?.Nickname ?? new ReactiveProperty<string?>(null);
-        CountryCode = models?.PlayerInfoModel?.CountryCode ?? new ReactiveProperty<string?>(null);
+        Nickname = models.PlayerInfoModel?.Nickname ?? new ReactiveProperty<string?>(null);
+        CountryCode = models.PlayerInfoModel?.CountryCode ?? new ReactiveProperty<string?>(null);
         Wire(ShowUserInfo, OpenUserInfo);
         Wire(ShowArenaPopup, OpenArena);
         Wire(ShowSideMenu, OpenSideMenu);
@@ -85,7 +94,7 @@ public sealed class ContainerEsportsBarPorts : IEsportsBarPorts
 
     public ReadOnlyReactiveProperty<string?> CountryCode { get; }
 
-    public NumberFormatInfo Numbers => EsportsUtils.GetNumberFormat(_c.Texts?.CurrentLocale);
+    public NumberFormatInfo Numbers => EsportsUtils.GetNumberFormat(_texts.CurrentLocale);
 
     public ReactiveCommand<Unit> ShowUserInfo { get; } = new();
 
@@ -98,16 +107,16 @@ public sealed class ContainerEsportsBarPorts : IEsportsBarPorts
     public ReactiveCommand<BalanceLogType> ShowBalanceLog { get; } = new();
 
     public IReadOnlyList<GameModeStageInfo?>? RealStages() =>
-        _c.Models?.GlobalConfigurationModel?.GlobalConfiguration?.GameModeStages is { } stages && stages.TryGetValue(GameMode.EsportsReal, out GameModeStageInfo[]? real)
+        _models.GlobalConfigurationModel?.GlobalConfiguration?.GameModeStages is { } stages && stages.TryGetValue(GameMode.EsportsReal, out GameModeStageInfo[]? real)
             ? real
             : null;
 
-    public string Localize(string key) => _c.Localize(key);
+    public string Localize(string key) => _texts.GetLocalizedTextOnly(key);
 
     public string Localize(string key, string parameterName, string parameterValue) =>
-        _c.Texts?.GetTextByKeyValueOnly(key, parameterName, _c.Texts.ReverseIfNeeded(parameterValue) ?? parameterValue, forceReverse: false) ?? key;
+        _texts.GetTextByKeyValueOnly(key, parameterName, _texts.ReverseIfNeeded(parameterValue) ?? parameterValue, forceReverse: false);
 
-    public string CountryName(string countryCode) => _c.Texts?.GetCountryNameByCode(countryCode) ?? countryCode;
+    public string CountryName(string countryCode) => _texts.GetCountryNameByCode(countryCode);
 
     public Task<Sprite?> LoadFlag(string countryCode) => _resources?.Current is { } resources ? resources.GetBadgeFlag(countryCode) : Task.FromResult<Sprite?>(null);
 
@@ -124,7 +133,7 @@ public sealed class ContainerEsportsBarPorts : IEsportsBarPorts
             }
             catch (Exception ex) when (ex is not OutOfMemoryException)
             {
-                _c.Logger.Warn("ES bars: " + typeof(T).Name + " tap failed: " + ex.GetType().Name);
+                _logger.Warn("ES bars: " + typeof(T).Name + " tap failed: " + ex.GetType().Name);
             }
             finally
             {
@@ -135,7 +144,7 @@ public sealed class ContainerEsportsBarPorts : IEsportsBarPorts
 
     private async Task OpenUserInfo(Unit _)
     {
-        if (_c.Ui is UIController ui)
+        if (UIController.Of(_world) is UIController ui)
         {
             // An empty id is the player's own profile.
             await ui.ShowPlayerInfoWithId(string.Empty).ConfigureAwait(true);
@@ -144,7 +153,7 @@ public sealed class ContainerEsportsBarPorts : IEsportsBarPorts
 
     private async Task OpenArena(Unit _)
     {
-        if (_c.Ui is UIController ui)
+        if (UIController.Of(_world) is UIController ui)
         {
             // From the bar it is the plain list, no arena-up mark.
             await ui.ShowScreen<ES_ArenaPopup, ArenaOpening>(ES_ArenaPopup.TemplateName, new(ArenaUp: false)).ConfigureAwait(true);
@@ -153,7 +162,7 @@ public sealed class ContainerEsportsBarPorts : IEsportsBarPorts
 
     private async Task OpenSideMenu(Unit _)
     {
-        if (_c.Ui is UIController ui)
+        if (UIController.Of(_world) is UIController ui)
         {
             await ES_SideMenuPopup.Show(ui).ConfigureAwait(true);
         }
@@ -178,7 +187,7 @@ public sealed class ContainerEsportsBarPorts : IEsportsBarPorts
         {
             Type = logType,
             PageNumber = 1,
-            PageSize = EsportsUtils.AccountLogPageSize(_c.Models?.GlobalConfigurationModel?.GlobalConfiguration?.ClientConfig?.EsportsConfig),
+            PageSize = EsportsUtils.AccountLogPageSize(_models.GlobalConfigurationModel?.GlobalConfiguration?.ClientConfig?.EsportsConfig),
         };
         MoneyBalanceLogResponse answer;
         try
@@ -188,18 +197,18 @@ public sealed class ContainerEsportsBarPorts : IEsportsBarPorts
         catch (ControllerRequestException ex)
         {
             requests.Shell.ShowFloatingText(ActionFailedKey);
-            _c.Logger.Warn(BalanceLogErrorWarning + ex.GetType().Name);
+            _logger.Warn(BalanceLogErrorWarning + ex.GetType().Name);
             return;
         }
 
         if (!answer.Success)
         {
             requests.Shell.ShowFloatingText(ActionFailedKey);
-            _c.Logger.Warn(string.Format(CultureInfo.InvariantCulture, BalanceLogRefusedWarning, answer.ErrorReason));
+            _logger.Warn(string.Format(CultureInfo.InvariantCulture, BalanceLogRefusedWarning, answer.ErrorReason));
             return;
         }
 
-        if (_c.Ui is UIController ui)
+        if (UIController.Of(_world) is UIController ui)
         {
             await QZ.Client.Esports.Cashier.Logs.ES_AccountBalanceLogPopup.Show(ui, new(answer.Logs, answer.TotalPages, logType)).ConfigureAwait(true);
         }

@@ -16,7 +16,10 @@ public static class EsportsBarsComposition
         ArgumentNullException.ThrowIfNull(services);
         services.AddLobbyReaders();
         services.AddTransient(sp => new ContainerEsportsBarPorts(
-            sp.GetRequiredService<EsportsShell>(),
+            sp.GetRequiredService<QZ.Client.Models.Repository.ModelsRepository>(),
+            sp.GetRequiredService<QZ.Client.Core.Localization.ILocalizationService>(),
+            sp.GetRequiredService<QZ.Platform.Scenes.World>(),
+            sp.GetRequiredService<QZ.Client.Core.Logging.IHostLogger>(),
             sp.GetService<MainResources>(),
             sp.GetService<LobbyControllerServices>(),
             sp.GetService<StarsShopOpener>()));

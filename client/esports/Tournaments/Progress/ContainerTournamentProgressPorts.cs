@@ -7,6 +7,7 @@ using QZ.Client.App.Startup;
 using QZ.Client.Core.Bus;
 using QZ.Client.Core.Flows;
 using QZ.Client.Core.Localization;
+using QZ.Client.Core.Logging;
 using QZ.Client.Core.Utils;
 using QZ.Client.Esports.Core;
 using QZ.Client.Esports.Lobby;
@@ -22,6 +23,7 @@ using QZ.Client.Lobby.Interactives;
 using QZ.Client.Lobby.Match;
 using QZ.Client.Models.Repository;
 using QZ.Client.Models.Social.Tournaments;
+using QZ.Client.Ui.Controller;
 using QZ.Common;
 using QZ.Common.Shared.API;
 using QZ.Common.Shared.API.Money;
@@ -36,11 +38,13 @@ namespace QZ.Client.Esports.Tournaments.Progress;
 
 /// <summary>
 /// The progress popup's port: the tournament model, the e-sports user model, the lobby's flights
-/// and the UI shell, each looked up when used; a missing part answers harmlessly (nothing shown, nothing sent).
+/// and the UI shell, each looked up when used; a missing model or shell answers harmlessly (nothing shown, nothing sent).
 /// </summary>
 public sealed class ContainerTournamentProgressPorts : ITournamentProgressPorts
 {
-    private readonly EsportsShell _c;
+    private readonly ModelsRepository _models;
+    private readonly World _world;
+    private readonly IHostLogger _logger;
     private readonly FlowEnvironment? _flows;
     private readonly IRootMenuState? _menus;
     private readonly ITournamentJoinScreens? _join;
@@ -54,11 +58,16 @@ public sealed class ContainerTournamentProgressPorts : ITournamentProgressPorts
     private readonly ReactiveProperty<TournamentPlayerUpdate?> _noUpdate = new(null);
     private readonly ReactiveProperty<ES_TournamentProgressAnimationData?> _noAnimation = new(null);
 
+    /// <param name="world">The world whose shell shows the messages and tooltips; the shell is there once the main scene made it.</param>
     /// <param name="flights">The lobby's interactives, whose flights are there once the lobby runs.</param>
     /// <param name="flows">The flows' environment, for the server's messages.</param>
     /// <param name="resources">The main scene's resources, asked at each call: the cards' pictures and the badge flags.</param>
     public ContainerTournamentProgressPorts(
-        EsportsShell shell,
+        ModelsRepository models,
+        ILocalizationService texts,
+        World world,
+        TimeProvider time,
+        IHostLogger logger,
         ITournamentItemPorts items,
         LobbyInteractives? flights,
         FlowEnvironment? flows,
@@ -70,9 +79,13 @@ public sealed class ContainerTournamentProgressPorts : ITournamentProgressPorts
         QZ.Client.Ui.Text.IShareSheet? share,
         MainResources resources)
     {
-        _c = shell ?? throw new ArgumentNullException(nameof(shell));
+        _models = models ?? throw new ArgumentNullException(nameof(models));
+        Texts = texts ?? throw new ArgumentNullException(nameof(texts));
+        _world = world ?? throw new ArgumentNullException(nameof(world));
+        Time = time ?? throw new ArgumentNullException(nameof(time));
+        _logger = logger ?? throw new ArgumentNullException(nameof(logger));
         Items = items ?? throw new ArgumentNullException(nameof(items));
-        Flights = new ShellRewardFlights(shell, flights);
+        Flights = new ShellRewardFlights(world, flights);
         _flows = flows;
         _menus = menus;
         _join = join;
@@ -83,17 +96,17 @@ public sealed class ContainerTournamentProgressPorts : ITournamentProgressPorts
         _resources = resources ?? throw new ArgumentNullException(nameof(resources));
     }
 
-    public string? PlayerId => _c.Models?.PlayerInfoModel?.PlayerId.Value;
+    public string? PlayerId => _models.PlayerInfoModel?.PlayerId.Value;
 
-    public ILocalizationService Texts => _c.Texts ?? throw new InvalidOperationException("no texts are registered");
+    public ILocalizationService Texts { get; }
 
-    public NumberFormatInfo Numbers => EsportsUtils.GetNumberFormat(_c.Texts?.CurrentLocale);
+    public NumberFormatInfo Numbers => EsportsUtils.GetNumberFormat(Texts.CurrentLocale);
 
     public int EngineVersion => QZ.GameEngine.GameEngine.GetVersion();
 
-    public int? GameEntityVersion => _c.Models?.GameEntitiesModel?.GameEntityVersion;
+    public int? GameEntityVersion => _models.GameEntitiesModel?.GameEntityVersion;
 
-    public TimeProvider Time => _c.Time;
+    public TimeProvider Time { get; }
 
     public ITournamentItemPorts Items { get; }
 
@@ -161,40 +174,40 @@ public sealed class ContainerTournamentProgressPorts : ITournamentProgressPorts
     public ColorRgba? GameColor(int round, TournamentInfo tournamentInfo) => TournamentRoundColors.ForDistance(Tournaments?.ES_GetGameColorDistance(round, tournamentInfo));
 
     public void ShowMessage(string titleKey, string messageKey) =>
-        _c.Ui?.ShowMessagePopup(_c.Localize(titleKey), _c.Localize(messageKey), _c.Localize("strOk")).Ignore(_c.Logger);
+        Ui?.ShowMessagePopup(Localize(titleKey), Localize(messageKey), Localize("strOk")).Ignore(_logger);
 
     public void ShowGameFlagTooltip(GameFlag flag, UiRect anchor, bool mandatoryCard)
     {
-        _c.Ui?.ShowTooltip(anchor, _c.Localize(GameFlagTooltips.Key(flag, mandatoryCard))).Ignore(_c.Logger);
+        Ui?.ShowTooltip(anchor, Localize(GameFlagTooltips.Key(flag, mandatoryCard))).Ignore(_logger);
     }
 
     public void ShowCardInfo(int cardId, GameFlag flags) => _cardInfo?.ShowCardInfoPopup(cardId, false, true, flags);
 
     public Task<Sprite?> CardPicture(int cardId) => Task.FromResult(_resources.Current?.GetCardImageByCardId(cardId));
 
-    public void ShowTooltip(string text, UiRect anchor) => _c.Ui?.ShowTooltip(anchor, text).Ignore(_c.Logger);
+    public void ShowTooltip(string text, UiRect anchor) => Ui?.ShowTooltip(anchor, text).Ignore(_logger);
 
     public Task ShowTournamentPlayers(TournamentInfo tournamentInfo) =>
         _join?.ShowPlayersPopup(tournamentInfo) ?? Task.CompletedTask;
 
     public void LeaveTournament(GameMode mode, string tournamentId) =>
-        _controller?.LeaveTournament(false, mode, null, tournamentId).Ignore(_c.Logger);
+        _controller?.LeaveTournament(false, mode, null, tournamentId).Ignore(_logger);
 
     public void Spectate(string gameId) => Spectating?.StartSpectating(gameId, string.Empty);
 
     public void Replay(string gameId) => Spectating?.StartReplay(gameId, string.Empty, false, string.Empty, string.Empty, false);
 
-    public void ShowFloatingText(string text) => _c.Ui?.DisplayFloatingTextMessage(text);
+    public void ShowFloatingText(string text) => Ui?.DisplayFloatingTextMessage(text);
 
     public Task<Sprite?> Flag(string countryCode) => GangFlags.BadgeFlag(_resources.Current, countryCode);
 
     public void ShowPlayerProfile(string playerId) => _profiles?.Show(playerId);
 
-    public void PlaySound(string cue) => _c.Ui?.Services.Sounds?.Cue(cue)?.Play();
+    public void PlaySound(string cue) => Ui?.Services.Sounds?.Cue(cue)?.Play();
 
-    public void LogError(string message) => _c.Logger.Error(message);
+    public void LogError(string message) => _logger.Error(message);
 
-    public void LogWarning(string message) => _c.Logger.Warn(message);
+    public void LogWarning(string message) => _logger.Warn(message);
 
     public void UpdateAccount(MoneyAccount account) => User?.UpdateAccount(account);
 
@@ -212,11 +225,11 @@ public sealed class ContainerTournamentProgressPorts : ITournamentProgressPorts
 
         if (_join is { } screens)
         {
-            screens.ShowJoinPopup(scheduled, option).Ignore(_c.Logger);
+            screens.ShowJoinPopup(scheduled, option).Ignore(_logger);
         }
         else
         {
-            _c.Logger.Warn("Play again: no join dialog to open");
+            _logger.Warn("Play again: no join dialog to open");
         }
     }
 
@@ -228,13 +241,13 @@ public sealed class ContainerTournamentProgressPorts : ITournamentProgressPorts
         }
         else
         {
-            _c.Logger.Warn("Share: no share sheet");
+            _logger.Warn("Share: no share sheet");
         }
     }
 
     private (ScheduledEvent Event, TournamentConfigParam Option)? RepeatOf(TournamentInfo info, TournamentPlayerInfo? me)
     {
-        ScheduledEvent? scheduled = _c.Models?.Get<QZ.Client.Models.Social.Events.ScheduledEventsModel>(ModelSlot.ScheduledEventsModel)?.GetEvent(info.TournamentDetails?.ScheduledEventId);
+        ScheduledEvent? scheduled = _models.Get<QZ.Client.Models.Social.Events.ScheduledEventsModel>(ModelSlot.ScheduledEventsModel)?.GetEvent(info.TournamentDetails?.ScheduledEventId);
         if (scheduled is not { ScheduledEventCategory: not ScheduledEventCategory.TournamentEvents, Args: TournamentScheduledEventArgs { TournamentInfo.TournamentConfigParams: { } options } })
         {
             return null;
@@ -245,11 +258,15 @@ public sealed class ContainerTournamentProgressPorts : ITournamentProgressPorts
         return option is null ? null : (scheduled, option);
     }
 
-    private TournamentModel? Tournaments => _c.Models?.Get<TournamentModel>(ModelSlot.TournamentModel);
+    private UIController? Ui => UIController.Of(_world);
 
-    private EsportsUserModel? User => _c.Models?.Get<EsportsUserModel>(ModelSlot.EsportsUserModel);
+    private string Localize(string key) => Texts.GetLocalizedTextOnly(key);
 
-    private SpectateModel? Spectating => _c.Models?.Get<SpectateModel>(ModelSlot.SpectateModel);
+    private TournamentModel? Tournaments => _models.Get<TournamentModel>(ModelSlot.TournamentModel);
+
+    private EsportsUserModel? User => _models.Get<EsportsUserModel>(ModelSlot.EsportsUserModel);
+
+    private SpectateModel? Spectating => _models.Get<SpectateModel>(ModelSlot.SpectateModel);
 
     // Replacements count only while the lobby is the program's root menu, the state the bus and the model read (the
     // shell's own menu pool is not used by either lobby and stays at None); without that state they pass.
@@ -257,14 +274,16 @@ public sealed class ContainerTournamentProgressPorts : ITournamentProgressPorts
         source.Where(_ => _menus is not { } menus || menus.IsActiveRootMenu(RootMenu.Lobby));
 
     /// <summary>The lobby's flights into the shell's named targets and the top user-info holder.</summary>
-    private sealed class ShellRewardFlights(EsportsShell c, LobbyInteractives? lobby) : ITournamentRewardFlights
+    private sealed class ShellRewardFlights(World world, LobbyInteractives? lobby) : ITournamentRewardFlights
     {
         private UIInteractiveController? Interactives => lobby?.Controller;
 
-        public async Task<IRewardBarHolder?> ShowHolder() =>
-            c.Ui is { } ui && await ui.ES_ShowTopUserInfoHolderPopup().ConfigureAwait(true) is ES_TopUserInfoHolderPopup holder ? new Holder(holder) : null;
+        private UIController? Ui => UIController.Of(world);
 
-        public Node? Target(string name) => c.Ui is { } ui && ui.NamesToTargetableDict.TryGetValue(name, out Node? node) && !node.IsDestroyed ? node : null;
+        public async Task<IRewardBarHolder?> ShowHolder() =>
+            Ui is { } ui && await ui.ES_ShowTopUserInfoHolderPopup().ConfigureAwait(true) is ES_TopUserInfoHolderPopup holder ? new Holder(holder) : null;
+
+        public Node? Target(string name) => Ui is { } ui && ui.NamesToTargetableDict.TryGetValue(name, out Node? node) && !node.IsDestroyed ? node : null;
 
         public bool FlyMoney(bool fun, Vector3 from, decimal amount, decimal endAmount, Node parent, Node destination, Action done)
         {

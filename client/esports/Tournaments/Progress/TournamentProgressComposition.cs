@@ -4,7 +4,6 @@ using Microsoft.Extensions.DependencyInjection;
 using QZ.Client.App.Startup;
 using QZ.Client.Core.Bus;
 using QZ.Client.Core.Flows;
-using QZ.Client.Esports.Core;
 using QZ.Client.Esports.Tournaments.Join;
 using QZ.Client.Features.Gangs.PlayerProfile;
 using QZ.Client.Features.SitAndGo.Composition;
@@ -27,7 +26,11 @@ public static class TournamentProgressComposition
         ArgumentNullException.ThrowIfNull(services);
         services.AddLobbyReaders();
         services.AddSingleton<ITournamentProgressPorts>(sp => new ContainerTournamentProgressPorts(
-            sp.GetRequiredService<EsportsShell>(),
+            sp.GetRequiredService<QZ.Client.Models.Repository.ModelsRepository>(),
+            sp.GetRequiredService<QZ.Client.Core.Localization.ILocalizationService>(),
+            sp.GetRequiredService<QZ.Platform.Scenes.World>(),
+            sp.GetRequiredService<TimeProvider>(),
+            sp.GetRequiredService<QZ.Client.Core.Logging.IHostLogger>(),
             new ContainerTournamentItemPorts(sp.GetRequiredService<QZ.Client.Models.Repository.ModelsRepository>(), sp.GetRequiredService<QZ.Client.Core.Localization.ILocalizationService>(), sp.GetRequiredService<QZ.Platform.Scenes.World>(), sp.GetRequiredService<QZ.Client.Core.Logging.IHostLogger>(), sp.GetRequiredService<TimeProvider>(), sp.GetRequiredService<QZ.Client.Net.Time.ITimeService>(), sp.GetRequiredService<MainResources>(), sp.GetService<IPlayerProfiles>()),
             sp.GetService<LobbyInteractives>(),
             sp.GetService<FlowEnvironment>(),

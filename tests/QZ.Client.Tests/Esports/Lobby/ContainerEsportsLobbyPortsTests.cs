@@ -100,13 +100,16 @@ public sealed class ContainerEsportsLobbyPortsTests
     {
         var services = new ServiceCollection();
         services.AddSingleton<IHostLogger>(new EmptyLogger());
+        // A repository with no models, as before a login.
+        services.AddSingleton(new QZ.Client.Models.Repository.ModelsRepository(new EmptyLogger(), []));
+        services.AddSingleton<QZ.Client.Core.Localization.ILocalizationService>(new QZ.Client.Tests.Foundation.LocalizationFixture().Service);
+        services.AddSingleton(TimeProvider.System);
         if (news is not null)
         {
             services.AddSingleton(news);
         }
 
         add?.Invoke(services);
-        services.AddEsportsShell();
         services.AddEsportsLobbyPorts();
         return services.BuildServiceProvider().GetRequiredService<Func<World, ContainerEsportsLobbyPorts>>()(new HeadlessHost().World);
     }

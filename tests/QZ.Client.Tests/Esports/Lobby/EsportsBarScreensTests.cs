@@ -2,6 +2,7 @@ using System.Threading.Tasks;
 using Microsoft.Extensions.DependencyInjection;
 using QZ.Client.Core.Logging;
 using QZ.Client.Esports.Lobby;
+using QZ.Client.Esports.Lobby.Bars;
 using QZ.Client.Esports.Popups;
 using QZ.Client.Lobby.Catalogue;
 using QZ.Client.Lobby.Interactives;
@@ -17,7 +18,12 @@ public sealed class EsportsBarScreensTests : ClientScreenTest
     public EsportsBarScreensTests()
         : base(appId: AppId.OrvelleEsports, localize: EnglishTexts.Get)
     {
-        ServiceProvider services = new ServiceCollection().AddSingleton(World).AddSingleton<IHostLogger>(Log).BuildServiceProvider();
+        // The top holder over the bars' ports as the program composes them, on a repository with no models yet.
+        ServiceProvider services = new ServiceCollection().AddSingleton(World).AddSingleton<IHostLogger>(Log)
+            .AddSingleton(new QZ.Client.Models.Repository.ModelsRepository(Log, []))
+            .AddSingleton<QZ.Client.Core.Localization.ILocalizationService>(new QZ.Client.Tests.Foundation.LocalizationFixture().Service)
+            .AddEsportsBars()
+            .BuildServiceProvider();
         Controller.Services.Templates.AddEsportsCatalogue().AddEsportsBarScreens(services);
         Controller.LoadAppSpecificUIController().GetAwaiter().GetResult();
     }

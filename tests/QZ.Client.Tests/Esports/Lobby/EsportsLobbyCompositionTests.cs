@@ -156,7 +156,6 @@ public sealed class EsportsLobbyCompositionTests : IDisposable
 
         services.AddClientUi();
         services.AddClientLobby();
-        services.AddEsportsShell();
         services.AddEsportsLobby();
 
         // The e-sports TV page reads the TV's ports, as the program composes them.

@@ -363,7 +363,6 @@ public sealed class ContainerTournamentProgressPortsTests : ClientScreenTest, ID
         .AddSingleton<QZ.Client.Net.Time.ITimeService>(new FeatureReaders.ServerTimeOn(TimeProvider.System))
         .AddSitAndGoStatus()
         .AddTournamentEventScreens()
-        .AddEsportsShell()
         .AddEsportsTournamentProgressPorts()
         .BuildServiceProvider();
 
@@ -400,7 +399,6 @@ public sealed class ContainerTournamentProgressPortsTests : ClientScreenTest, ID
         services.AddSitAndGoStatus();
         services.AddSocialModels();
         services.AddTournamentEventScreens();
-        services.AddEsportsShell();
         services.AddEsportsTournamentProgressPorts();
         services.AddSingleton(sp => _repository!);
         services.AddFeatureReaders(_f.Flows);

@@ -3,6 +3,7 @@ using System.Threading;
 using System.Threading.Tasks;
 using Microsoft.Extensions.DependencyInjection;
 using QZ.Client.Esports.Lobby;
+using QZ.Client.Esports.Lobby.Bars;
 using QZ.Client.Esports.Verification.Overview;
 using QZ.Client.Lobby.Catalogue;
 using QZ.Client.Tests.Ui;
@@ -22,7 +23,13 @@ public sealed class ContainerVerifyAccountPortsTests : ClientScreenTest, IDispos
     {
         // Continuations go on in the frames, as the program's frame loop runs them.
         SynchronizationContext.SetSynchronizationContext(World.Dispatcher.Context);
-        _services = new ServiceCollection().AddSingleton(Host.World).AddSingleton<TimeProvider>(Time).BuildServiceProvider();
+        // The top bar over the bars' ports as the program composes them, on a repository with no models yet.
+        _services = new ServiceCollection().AddSingleton(Host.World).AddSingleton<TimeProvider>(Time)
+            .AddSingleton<QZ.Client.Core.Logging.IHostLogger>(Log)
+            .AddSingleton(new QZ.Client.Models.Repository.ModelsRepository(Log, []))
+            .AddSingleton<QZ.Client.Core.Localization.ILocalizationService>(new QZ.Client.Tests.Foundation.LocalizationFixture().Service)
+            .AddEsportsBars()
+            .BuildServiceProvider();
         Controller.Services.Templates.AddEsportsCatalogue().AddEsportsBarScreens(_services);
         Controller.LoadAppSpecificUIController().GetAwaiter().GetResult();
     }
