@@ -56,7 +56,7 @@ public sealed record AppOptions(HostOptions Host, Uri? Server)
     /// <summary>How many times faster than real time the clock of client and hosted server (or local battle) runs.</summary>
     public int ClockRate { get; init; } = 1;
 
-    /// <summary>With a faster clock: it runs fast from the end of the start-up, the tutorial's first battle too (<c>--fast-tutorial</c>).</summary>
+    /// <summary>With a faster clock: it runs fast from the first frame, the start-up and the tutorial's first battle too (<c>--fast-tutorial</c>).</summary>
     public bool FastTutorial { get; init; }
 
     /// <summary>The script to run, already checked, and the file it came from; null without <c>--script</c>.</summary>

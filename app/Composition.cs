@@ -180,8 +180,9 @@ public sealed class Composition : IDisposable
             // From the lobby on, the clock and the frames' game time (tweens, routines, the battle's steps) run fast.
             QZ.Platform.Scenes.World world = host.World;
             int rate = Switches.ClockRate;
-            // With --fast-tutorial from the start-up's end: a new player's start-up ends in the first tutorial battle.
-            Task fastFrom = Switches.FastFromStartupEnd ? Task.WhenAny(Client.LobbyVisible, Client.StartupEnd) : Client.LobbyVisible;
+            // With --fast-tutorial from the first frame: a test's start-up and first tutorial battle wait on no real
+            // time either (the start-up's time-outs and the server's waits stay on the real clock).
+            Task fastFrom = Switches.FastFromFirstFrame ? Task.CompletedTask : Client.LobbyVisible;
             _ = fastFrom.ContinueWith(_ => world.Dispatcher.Post(() =>
             {
                 fast.Rate = rate;

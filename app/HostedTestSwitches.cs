@@ -17,8 +17,8 @@ public sealed record HostedTestSwitches
 
     public int ClockRate { get; init; } = 1;
 
-    /// <summary>The faster clock starts at the end of the start-up, not in the lobby: the tutorial's first battle runs fast too.</summary>
-    public bool FastFromStartupEnd { get; init; }
+    /// <summary>The faster clock starts at the first frame, not in the lobby: the start-up and the tutorial's first battle run fast too.</summary>
+    public bool FastFromFirstFrame { get; init; }
 
     /// <summary>Repeats the hosted server's game ids and battles; null draws them at random.</summary>
     public int? Seed { get; init; }
@@ -64,7 +64,7 @@ public sealed record HostedTestSwitches
         ArgumentNullException.ThrowIfNull(options);
         // An account switch or a staged war describes a seasoned player; none gives a fresh folder a new player's start.
         bool newPlayers = !options.Seasoned && !options.Tutorial && !options.AccountsGiven && options.Scenario is null;
-        return new HostedTestSwitches { Bot = options.Bot, ClockRate = options.ClockRate, FastFromStartupEnd = options.FastTutorial, Seed = options.SeedGiven ? options.Seed : null, NewAccountsEconomy = options.Accounts, NewAccountsBeforeTutorial = options.Tutorial, NewPlayers = newPlayers, Seasoned = options.Seasoned, Exhibition = options.Exhibition, WarScenario = options.Scenario, TestProfiles = options.TestProfile is not null };
+        return new HostedTestSwitches { Bot = options.Bot, ClockRate = options.ClockRate, FastFromFirstFrame = options.FastTutorial, Seed = options.SeedGiven ? options.Seed : null, NewAccountsEconomy = options.Accounts, NewAccountsBeforeTutorial = options.Tutorial, NewPlayers = newPlayers, Seasoned = options.Seasoned, Exhibition = options.Exhibition, WarScenario = options.Scenario, TestProfiles = options.TestProfile is not null };
     }
 
     /// <summary>What each match request of this run carries; null without <c>--bot</c>.</summary>
@@ -83,8 +83,8 @@ public sealed record HostedTestSwitches
 
     /// <summary>
     /// The clock of client and hosted server: <paramref name="baseClock"/> itself at rate 1, else a clock that
-    /// runs at real rate until the run speeds it up (from the lobby on: the start-up's waits are sized for real
-    /// time, and at eight times a cold start ran out of them).
+    /// runs at real rate until the run speeds it up (from the lobby on, or with <c>--fast-tutorial</c> from the first
+    /// frame; the start-up's and the server's time-outs stay on the real clock either way).
     /// </summary>
     public TimeProvider Clock(TimeProvider baseClock)
     {

@@ -172,13 +172,13 @@ public class CommandLineTests
     [Theory]
     [InlineData(false, "--clock-rate", "8")]
     [InlineData(true, "--clock-rate", "8", "--fast-tutorial")]
-    public void Fast_tutorial_starts_the_faster_clock_at_the_start_ups_end_only_when_given(bool given, params string[] args)
+    public void Fast_tutorial_starts_the_faster_clock_at_the_first_frame_only_when_given(bool given, params string[] args)
     {
         (int code, AppOptions? options, _, string error) = RunApp(args);
 
         Assert.True(code == 0, error);
         HostedTestSwitches switches = HostedTestSwitches.Of(options!);
-        Assert.Equal((given, 8), (switches.FastFromStartupEnd, switches.ClockRate));
+        Assert.Equal((given, 8), (switches.FastFromFirstFrame, switches.ClockRate));
         Assert.True(switches.Any);
     }
 

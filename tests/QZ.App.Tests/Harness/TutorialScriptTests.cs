@@ -13,7 +13,7 @@ namespace QZ.App.Tests.Harness;
 /// the overlay while the hand still comes, the decks page, the Veldric upgrade, the battle button) into the second
 /// battle, a capture a step; the client's log it wrote carries the tutorial's progress and no secret.
 /// </summary>
-[HeavyTest(Minutes = 7)]
+[HeavyTest(Minutes = 2)]
 public sealed partial class TutorialScriptTests : IDisposable
 {
     private static readonly string[] CAPTURES =
@@ -32,9 +32,8 @@ public sealed partial class TutorialScriptTests : IDisposable
     [XvfbFact]
     public void A_new_player_is_led_through_the_first_battle_into_the_lobby_and_the_log_keeps_no_secret()
     {
-        // The script plays a whole guided battle: about 6.5 minutes at a load near 70, and over 10 with three suites
-        // side by side; only a hang reaches this bound.
-        _run.RunAndCompare("tutorial.txt", CAPTURES, TimeSpan.FromMinutes(20), "--tutorial", "--clock-rate", "8", "--seed", "5");
+        // The script plays a whole guided battle on the faster clock from the first frame; only a hang reaches this bound.
+        _run.RunAndCompare("tutorial.txt", CAPTURES, TimeSpan.FromMinutes(20), "--tutorial", "--clock-rate", "8", "--seed", "5", "--fast-tutorial");
 
         List<Dictionary<string, string>> records = [.. File.ReadLines(Path.Combine(_run.Folder, "tutorial-log.txt")).Select(line => JsonSerializer.Deserialize<Dictionary<string, string>>(line)!)];
         List<string> messages = [.. records.Select(r => r.GetValueOrDefault("message") ?? string.Empty)];
@@ -71,7 +70,7 @@ public sealed partial class TutorialScriptTests : IDisposable
     [XvfbFact]
     public void A_new_player_plays_the_whole_tutorial_is_asked_a_nickname_and_starts_a_game_from_the_lobby()
     {
-        // On the faster clock from the start-up's end: about two minutes alone, four with other suites beside it.
+        // On the faster clock from the first frame: about two minutes alone, four with other suites beside it.
         using var run = new CommittedScriptRun("tutorial-whole") { AsNewPlayer = true };
         run.RunAndCompare("tutorial-whole.txt", WHOLE_CAPTURES, TimeSpan.FromMinutes(20), "--clock-rate", "8", "--seed", "5", "--fast-tutorial", "--bot", "idle");
 

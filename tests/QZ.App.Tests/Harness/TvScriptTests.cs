@@ -18,8 +18,8 @@ public sealed class TvScriptTests : IDisposable
 
     public void Dispose() => _run.Dispose();
 
-    // The exhibition game runs out on the server clock at twice the wall clock: some four minutes.
+    // The exhibition game runs out on the server clock at four times the wall clock: about a minute.
     [XvfbFact]
     public void The_tv_script_spectates_the_exhibition_game_from_the_side_menu_a_capture_a_step() =>
-        _run.RunAndCompare("tv.txt", CAPTURES, TimeSpan.FromSeconds(900), "--exhibition", "--bot", "idle", "--clock-rate", "2", "--seed", "5");
+        _run.RunAndCompare("tv.txt", CAPTURES, TimeSpan.FromSeconds(900), "--exhibition", "--bot", "idle", "--clock-rate", "4", "--seed", "5");
 }
