@@ -212,6 +212,13 @@ public sealed class LocalBattle : IHarnessBattle, IDisposable
         var controller = new GameController(new GameControllerServices(session, new LocalClock(time), time, new LocalRestarter(logger), bus.Async, main, logger, () => content.Database)
         {
             IsKnownCard = content.IsCard,
+
+            // This machine's content names each card by the entity it places; it has no developer options,
+            // no draft to pick in and no pools preloaded ahead (they are made before the game starts).
+            CardEntityId = static cardId => cardId,
+            Debug = new NoBattleDebugSettings(),
+            Pick8Popups = new QZ.Client.Battle.Pick8.NoPick8PopupOpener(),
+            Preloader = new QZ.Client.Battle.Pick8.NoEntityPreloader(),
             Offline = new OfflineGamePorts
             {
                 GeneralConfiguration = content.GeneralConfiguration(options.Kind),

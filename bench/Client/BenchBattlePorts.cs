@@ -14,6 +14,10 @@ internal static class BenchBattlePorts
     public static GameControllerServices Services(IBattleSession session, IServerClock clock, TimeProvider time, IApplicationRestarter restarter, AsyncMessageBroker events, IMainThread main, ILogger logger, Func<GameCardsEntities?> entities) =>
         new(session, clock, time, restarter, events, main, logger, entities)
         {
+            CardEntityId = static cardId => cardId,
+            Debug = new NoBattleDebugSettings(),
+            Pick8Popups = new QZ.Client.Battle.Pick8.NoPick8PopupOpener(),
+            Preloader = new QZ.Client.Battle.Pick8.NoEntityPreloader(),
             Offline = new() { CurrentGeneralConfiguration = static () => null, LocalPlayer = static () => null },
             Performance = new() { Configuration = static () => null, FixFrameRate = static _ => { }, AdaptiveFpsRefused = static () => false },
             Shell = new() { FloatingText = static _ => { }, ClearAllPools = static () => { }, ErrorGameOverClosing = static (_, _) => { } },

@@ -54,6 +54,7 @@ public static class BattleComposition
                 () => models.Get<GameEntitiesModel>(ModelSlot.GameEntitiesModel) is { } entities ? new GameCardsEntities { GameEntities = entities.GetGameEntities() } : null)
             {
                 DataFolder = dataFolder,
+                CardEntityId = ModelCardEntities.Of(() => models.Get<GameEntitiesModel>(ModelSlot.GameEntitiesModel)),
                 Debug = new DeveloperBattleSettings(sp.GetService<QZ.Client.App.DebugController>, () => models.DebugModel is { IsLoaded: true } debug && debug.ShouldAlwaysCreateSnapshots),
                 // Offline games' computer players wait by the clock's seed; a copy keeps the sequence for restores.
                 Offline = new OfflineGamePorts
@@ -63,6 +64,7 @@ public static class BattleComposition
                     LocalPlayer = sp.GetRequiredService<IOfflinePlayer>,
                 },
                 Tutorial = sp.GetRequiredService<IBattleTutorial>(),
+                // A container without the battle's screen (no world) has no pools to preload into.
                 Preloader = sp.GetService<QZ.Client.Battle.Pick8.IEntityPreloader>() ?? new QZ.Client.Battle.Pick8.NoEntityPreloader(),
                 SpectateStartOffset = () => models.GlobalConfigurationModel?.GetClientConfig()?.GameInfrastructure?.SpectateGameStartTimeOffset,
 
@@ -83,6 +85,7 @@ public static class BattleComposition
                     FixedFrameRatePlayer = OperatingSystem.IsWindows() || OperatingSystem.IsIOS(),
                     Metrics = new ProgramPerformanceMetrics(),
                 },
+                // A container without the program's window has no scene to open the draft in.
                 Pick8Popups = sp.GetService<QZ.Client.Battle.Pick8.IPick8PopupOpener>() ?? new QZ.Client.Battle.Pick8.NoPick8PopupOpener(),
 
                 // The battle's screen is the shell's, made after the controller: looked up when a game over needs it.

@@ -13,6 +13,7 @@ public sealed record BattlePerformancePorts
     public IAdaptiveFps AdaptiveFps { get; init; } = new FixedFps(static () => GameController.DefaultMaximalFps);
 
     /// <summary>The frames' rendering time while a game is measured; nothing measured by default.</summary>
+    // optional: a battle of this machine alone sends no performance report, so its rendering is not measured
     public IRenderingMeasurement RenderingMeasurement { get; init; } = new NoRenderingMeasurement();
 
     /// <summary>The memory figures of the performance report.</summary>

@@ -25,22 +25,23 @@ public sealed record GameControllerServices(
     ILogger Logger,
     Func<GameCardsEntities?> Entities)
 {
-    public IBattleDebugSettings Debug { get; init; } = new NoBattleDebugSettings();
+    public required IBattleDebugSettings Debug { get; init; }
 
-    /// <summary>The game entity a card places; the card id itself where the card table does not say.</summary>
-    public Func<int, int> CardEntityId { get; init; } = static cardId => cardId;
+    /// <summary>The game entity a card places (the card table's), by card id.</summary>
+    public required Func<int, int> CardEntityId { get; init; }
 
     /// <summary>Whether the card table knows a card; draft offers of unknown cards are refused.</summary>
     public Func<int, bool>? IsKnownCard { get; init; }
 
-    public QZ.Client.Battle.Pick8.IPick8PopupOpener Pick8Popups { get; init; } = new QZ.Client.Battle.Pick8.NoPick8PopupOpener();
+    public required QZ.Client.Battle.Pick8.IPick8PopupOpener Pick8Popups { get; init; }
 
-    public QZ.Client.Battle.Pick8.IEntityPreloader Preloader { get; init; } = new QZ.Client.Battle.Pick8.NoEntityPreloader();
+    public required QZ.Client.Battle.Pick8.IEntityPreloader Preloader { get; init; }
 
     /// <summary>What a game no server takes part in sets up with.</summary>
     public required OfflineGamePorts Offline { get; init; }
 
     /// <summary>The tutorial, told when a game ends before the tutorial is finished.</summary>
+    // optional: a battle of this machine alone has no tutorial
     public IBattleTutorial Tutorial { get; init; } = new NoBattleTutorial();
 
     /// <summary>Where desync reports are written; none keeps them in memory only.</summary>

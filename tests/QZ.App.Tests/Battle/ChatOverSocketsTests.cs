@@ -46,6 +46,7 @@ public sealed class ChatOverSocketsTests
             ShowOverlayText = _ => { }, Mute = new MemoryChatMute(),
             Anthem = static _ => null,
             ChatPicture = static _ => null,
+            Art = NoChatCountryArt.Instance,
         })
         {
             HomeChatDisplay = home,

@@ -54,6 +54,10 @@ internal sealed class ControllerGame : IDisposable
         {
             DataFolder = dataFolder,
             Pick8Popups = pick8 ?? new QZ.Client.Battle.Pick8.NoPick8PopupOpener(),
+            Preloader = new QZ.Client.Battle.Pick8.NoEntityPreloader(),
+            Debug = new NoBattleDebugSettings(),
+            // The loopback's content names each card by the entity it places.
+            CardEntityId = static cardId => cardId,
 
             // As the program's composition: an error game over closes the screen and cancels the game through it.
             Shell = new()

@@ -32,6 +32,8 @@ internal sealed class BattleFixture
         var services = new GameControllerServices(Session, new FakeServerClock(Time), Time, Restarter, Bus.Async, MainThread, Logger, () => entities())
         {
             CardEntityId = _ => SampleGameData.TroopId,
+            Debug = new NoBattleDebugSettings(),
+            Preloader = new QZ.Client.Battle.Pick8.NoEntityPreloader(),
             DataFolder = dataFolder,
             MaximalConsecutiveExceptions = maximalExceptions,
             IsKnownCard = id => id is >= 1 and <= 30,

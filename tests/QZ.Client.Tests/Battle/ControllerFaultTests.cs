@@ -135,6 +135,10 @@ public sealed class ControllerFaultTests
         var fixture = new BattleFixture();
         var controller = new GameController(new GameControllerServices(fixture.Session, new FakeServerClock(fixture.Time), fixture.Time, fixture.Restarter, fixture.Bus.Async, fixture.MainThread, fixture.Logger, () => null)
         {
+            CardEntityId = static cardId => cardId,
+            Debug = new NoBattleDebugSettings(),
+            Pick8Popups = new QZ.Client.Battle.Pick8.NoPick8PopupOpener(),
+            Preloader = new QZ.Client.Battle.Pick8.NoEntityPreloader(),
             Performance = BattlePorts.Performance(),
             Offline = BattlePorts.Offline(),
             Shell = BattlePorts.Shell(),

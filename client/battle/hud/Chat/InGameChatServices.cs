@@ -14,7 +14,8 @@ public sealed record InGameChatServices(IChatBattle Battle, IChatGame Game, ILog
     /// <summary>The player's mute of the rival's chats, kept as the program keeps it.</summary>
     public required IChatMute Mute { get; init; }
 
-    public IChatCountryArt Art { get; init; } = NoChatCountryArt.Instance;
+    /// <summary>The country flags of the flag chat (the menu's art).</summary>
+    public required IChatCountryArt Art { get; init; }
 
     /// <summary>A country's anthem cue for a chat flag whose template carries none; none leaves the flag silent.</summary>
     public required Func<string?, QZ.Client.Battle.Views.Effects.ISoundCue?> Anthem { get; init; }

@@ -99,6 +99,7 @@ public sealed class GameMenuServices
     // optional: a battle of this machine alone has no developer tools
     public MenuDeveloperPorts Developer { get; init; } = MenuDeveloperPorts.NoServer;
 
+    // optional: a battle of this machine alone has no tutorial
     public IBattleTutorial Tutorial { get; init; } = new NoBattleTutorial();
 
     public bool IsFreeApp => Ui.Services.AppId != AppId.OrvelleEsports;

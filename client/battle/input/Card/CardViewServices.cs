@@ -20,6 +20,7 @@ public sealed class CardViewServices
         Logger = logger,
     };
 
+    // optional: a card outside the hand (the next card, a card outside any battle) is never dragged onto a board
     public IWidgetBattle Battle { get; init; } = NoWidgetBattle.Instance;
 
     /// <summary>A card's definition by card id, or none when the card table does not know it.</summary>
@@ -37,12 +38,13 @@ public sealed class CardViewServices
     /// </summary>
     public Func<int, Sprite?, Sprite?> ConvertToGrayscale { get; init; } = static (_, colour) => colour;
 
+    // optional: only the hand's cards open their summary; the next card and a card outside any battle open none
     public ICardSummaryPopups SummaryPopups { get; init; } = NoCardSummaryPopups.Instance;
 
     /// <summary>The drag stopwatches of the hand's slots; the hand gives its own, sized by its slot count.</summary>
     public CardDragStopwatches DragStopwatches { get; init; } = new(CardView.PlayableSlots);
 
-    public ILogger Logger { get; init; } = NullBattleLogger.Instance;
+    public required ILogger Logger { get; init; }
 
     /// <summary>Lift and shake sizes (canvas units and seconds).</summary>
     public CardLook Look { get; init; } = CardLook.Default;

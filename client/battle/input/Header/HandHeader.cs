@@ -47,7 +47,8 @@ public sealed class HandHeaderServices
     /// <summary>The surrender rules by game mode.</summary>
     public required MenuGameRules Rules { get; init; }
 
-    public QZ.Client.Battle.Controller.IBattleTutorial Tutorial { get; init; } = new QZ.Client.Battle.Controller.NoBattleTutorial();
+    /// <summary>The tutorial: until it is finished, its games' header shows less.</summary>
+    public required QZ.Client.Battle.Controller.IBattleTutorial Tutorial { get; init; }
 
     /// <summary>The country flags ("BadgeFlag").</summary>
     public MenuArt Art { get; init; } = new();

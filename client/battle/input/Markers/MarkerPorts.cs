@@ -48,8 +48,9 @@ public interface IMarkerPlacementSource
 public sealed class MarkerServices
 {
     /// <summary>A marker outside any battle: no battle, no entity table.</summary>
-    public static readonly MarkerServices None = new() { GetGameEntityIdFromResourceKey = static _ => null, GetBaseType = static _ => null };
+    public static readonly MarkerServices None = new() { GetGameEntityIdFromResourceKey = static _ => null, GetBaseType = static _ => null, Logger = QZ.Client.Battle.Controller.NullBattleLogger.Instance };
 
+    // optional: a marker outside any battle (a card's preview) has no board to read
     public IMarkerBattle Battle { get; init; } = NoMarkerBattle.Instance;
 
     public BattleViewSettings Settings { get; init; } = BattleViewSettings.Default;
@@ -60,7 +61,7 @@ public sealed class MarkerServices
     /// <summary>The base type of a game entity (its base-info component), or none.</summary>
     public required Func<int, BaseType?> GetBaseType { get; init; }
 
-    public ILogger Logger { get; init; } = QZ.Client.Battle.Controller.NullBattleLogger.Instance;
+    public required ILogger Logger { get; init; }
 }
 
 /// <summary>A regular game on a board of one scene unit a tile, player 0's way up.</summary>

@@ -26,6 +26,7 @@ public sealed class EntityEffectServices
     /// <summary>A sound of the generated set by name; none while the sounds are not loaded.</summary>
     public required Func<string, ISoundCue?> Sound { get; init; }
 
+    // optional: an entity view outside any battle loads no country's locale bundle; its houses show the default flag
     public ILocaleAssetSource LocaleAssets { get; init; } = NoLocaleAssets.Instance;
 
     /// <summary>The anthem cue of a country ("NationalAnthem_" of the locale bundle) for the house flags; none is silent.</summary>

@@ -112,7 +112,7 @@ public sealed class HudHandHeaderRankTests : HudMenuFixture
         HandHeader header = await Header();
         Assert.True(header.RankTransform!.ActiveSelf);
 
-        header.SetUpRank(new HandHeaderServices(Battle.Controller, Controller) { Rules = new MenuGameRules(Battle.Controller) { SurrenderRules = static () => null }, Spectate = MenuSpectatePorts.NotWatched, Game = GameFacts(), WarFlags = WarFlagArt.NoServer with { WarBadge = _ => _badge }, IsFreeApp = () => false });
+        header.SetUpRank(new HandHeaderServices(Battle.Controller, Controller) { Tutorial = new QZ.Client.Battle.Controller.NoBattleTutorial(), Rules = new MenuGameRules(Battle.Controller) { SurrenderRules = static () => null }, Spectate = MenuSpectatePorts.NotWatched, Game = GameFacts(), WarFlags = WarFlagArt.NoServer with { WarBadge = _ => _badge }, IsFreeApp = () => false });
 
         Assert.False(header.RankTransform!.ActiveSelf);
         Assert.False(header.RivalHighestBadgeHolder!.ActiveSelf);

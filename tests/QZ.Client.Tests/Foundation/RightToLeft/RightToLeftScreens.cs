@@ -173,7 +173,7 @@ public abstract class RightToLeftScreens : ClientScreenTest
     [Fact]
     public void The_battle_chat_speaks_the_language_and_reads_from_the_right()
     {
-        var services = new InGameChatServices(new FakeChatBattle(), new FakeChatGame(), Log) { Server = ChatServerPorts.NoServer with { MaxInGameChatsPerPlayer = () => 3 }, Anthem = static _ => null, ChatPicture = static _ => null, Localization = Service, ShowOverlayText = _ => { }, Mute = new MemoryChatMute() };
+        var services = new InGameChatServices(new FakeChatBattle(), new FakeChatGame(), Log) { Server = ChatServerPorts.NoServer with { MaxInGameChatsPerPlayer = () => 3 }, Anthem = static _ => null, Art = NoChatCountryArt.Instance, ChatPicture = static _ => null, Localization = Service, ShowOverlayText = _ => { }, Mute = new MemoryChatMute() };
         InGameChatView view = InGameChatTemplate.Build(Controller.MenusContainer, Ui, services);
         Step();
         view.SendChatRequest(InGameChatType.GoodLuck);
