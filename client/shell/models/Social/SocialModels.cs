@@ -37,7 +37,6 @@ public static class SocialModels
         services.AddStandIn<ITournamentMatchingMode, HeldTournamentMatchingMode>();
         services.AddStandIn<ITournamentRoundScreens>(sp => new LoggingTournamentRoundScreens(sp.GetRequiredService<IHostLogger>()));
         services.AddStandIn<ITournamentWatching>(sp => new LoggedTournamentWatching(sp.GetRequiredService<IHostLogger>()));
-        services.AddStandIn<ITournamentEventQuit>(sp => new LoggedTournamentEventQuit(sp.GetRequiredService<IHostLogger>()));
         services.AddSingleton(sp => new ModelRegistration(ModelSlot.TournamentModel, repository => new TournamentModel(
             sp.GetRequiredService<ModelServices>(),
             new PlayerTournamentWallet(
@@ -45,7 +44,7 @@ public static class SocialModels
                 () => repository.GlobalConfigurationModel?.GlobalConfiguration?.GeneralConfig?.GoldToGemsConvertionCoefs,
                 sp.GetRequiredService<IHostLogger>(),
                 () => repository.Get<QZ.Client.Models.Esports.IEsportsGameModeRecords>(ModelSlot.EsportsUserModel)),
-            TournamentInputs(repository, sp.GetRequiredService<ITournamentRoundScreens>(), sp.GetRequiredService<ITournamentWatching>, sp.GetRequiredService<ITournamentEventQuit>),
+            TournamentInputs(repository, sp.GetRequiredService<ITournamentRoundScreens>(), sp.GetRequiredService<ITournamentWatching>, sp.GetService<ITournamentEventQuit>), // when none: the free flavour has no tournament events to leave
             sp.GetRequiredService<ITournamentRecordStore>(),
             sp.GetRequiredService<ITournamentScreens>(),
             sp.GetRequiredService<ITournamentMatchingMode>(),
@@ -76,7 +75,7 @@ public static class SocialModels
         return services;
     }
 
-    private static TournamentModelInputs TournamentInputs(ModelsRepository repository, ITournamentRoundScreens rounds, Func<ITournamentWatching> watching, Func<ITournamentEventQuit> quit)
+    private static TournamentModelInputs TournamentInputs(ModelsRepository repository, ITournamentRoundScreens rounds, Func<ITournamentWatching> watching, Func<ITournamentEventQuit?> quit)
     {
         ScheduledEventsModel? Events() => repository.Get<ScheduledEventsModel>(ModelSlot.ScheduledEventsModel);
         return new TournamentModelInputs
@@ -91,8 +90,9 @@ public static class SocialModels
             // Asked at the call: the lobby's controller is made after the models.
             UnSubscribeToTournament = id => watching().UnSubscribeToTournament(id),
 
-            // The player is done with a tournament event: leave it quietly (the e-sports controller's).
-            QuitTournamentEvent = id => quit().QuitTournamentEvent(id),
+            // The player is done with a tournament event: leave it quietly (the e-sports controller's; the free flavour
+            // has no tournament events, so none comes to leave).
+            QuitTournamentEvent = id => quit()?.QuitTournamentEvent(id),
         };
     }
 
