@@ -72,7 +72,7 @@ public static class LateServiceRules
         foreach ((string name, TypeDefinitionHandle handle) in written)
         {
             bool offends = bags.Contains(name) || takes[name].Overlaps(bags);
-            if (offends && SourceOf(reader, pdb, handle) is { } source && Path.GetFullPath(source).StartsWith(under, StringComparison.Ordinal))
+            if (offends && SourceOf(reader, pdb, handle) is { } source && Path.GetFullPath(Unmapped(source, root)).StartsWith(under, StringComparison.Ordinal))
             {
                 found.Add(name);
             }
@@ -120,6 +120,10 @@ public static class LateServiceRules
 
         return Name(reader, declaring) is { } outer ? outer + "+" + name : null;
     }
+
+    // A build for CI maps the repository's root to "/_/" in the symbols: the path is the file's under the root again.
+    private static string Unmapped(string source, string root) =>
+        source.StartsWith("/_/", StringComparison.Ordinal) ? Path.Combine(root, source[3..]) : source;
 
     // The file of the type's first method with lines.
     private static string? SourceOf(MetadataReader reader, MetadataReader pdb, TypeDefinitionHandle handle)
