@@ -203,31 +203,17 @@ public sealed partial class ES_TutorialView
 
     // Where the skip-tutorial button covers nothing the tutorial shows. In a battle: the bottom-left corner, under the
     // next card and left of the energy. In the lobby: the main page's row of the leaders and the alerts, between them.
-    public static readonly Vector2 SkipInBattleSize = new(116f, 76f);
-    public static readonly Vector2 SkipInBattlePosition = new(4f, 4f);
+    public static readonly Vector2 SkipInBattleSize = SkipTutorialPlacement.InBattleSize;
+    public static readonly Vector2 SkipInBattlePosition = SkipTutorialPlacement.InBattlePosition;
     public static readonly Vector2 SkipInLobbySize = new(160f, 92f);
     public static readonly Vector2 SkipInLobbyPosition = new(364f, -200f);
 
+    private readonly SkipTutorialPlacement _skipPlacement = new(Anchor.TopLeft, SkipInLobbySize, SkipInLobbyPosition);
+
     /// <summary>Whether the skip-tutorial button stands at its battle place; none before it was placed.</summary>
-    public bool? SkipTutorialInBattle { get; private set; }
+    public bool? SkipTutorialInBattle => _skipPlacement.InBattle;
 
-    private void PlaceSkipTutorial(bool inBattle)
-    {
-        if (SkipTutorialInBattle == inBattle || SkipTutorialButton.Node.Get<UiRect>() is not { } rect)
-        {
-            return;
-        }
-
-        SkipTutorialInBattle = inBattle;
-        if (inBattle)
-        {
-            UiBuilder.Place(rect, Anchor.BottomLeft, SkipInBattleSize, SkipInBattlePosition);
-        }
-        else
-        {
-            UiBuilder.Place(rect, Anchor.TopLeft, SkipInLobbySize, SkipInLobbyPosition);
-        }
-    }
+    private void PlaceSkipTutorial(bool inBattle) => _skipPlacement.Place(SkipTutorialButton.Node.Get<UiRect>(), inBattle);
 
     private UiImage Blocker(UiBuilder ui, string name)
     {

@@ -77,31 +77,17 @@ public sealed partial class FR_TutorialView
     // Where the skip-tutorial button covers nothing the tutorial shows. In a battle: the bottom-left corner, under the
     // next card and left of the energy, below the results' panel. In the lobby: the empty middle of the gems' field
     // in the economy bar, which no page, popup or step of the tour uses (the tour's gems do not change).
-    public static readonly Vector2 SkipInBattleSize = new(116f, 76f);
-    public static readonly Vector2 SkipInBattlePosition = new(4f, 4f);
+    public static readonly Vector2 SkipInBattleSize = SkipTutorialPlacement.InBattleSize;
+    public static readonly Vector2 SkipInBattlePosition = SkipTutorialPlacement.InBattlePosition;
     public static readonly Vector2 SkipInLobbySize = new(168f, 84f);
     public static readonly Vector2 SkipInLobbyPosition = new(-158f, -34f);
 
+    private readonly SkipTutorialPlacement _skipPlacement = new(Anchor.TopRight, SkipInLobbySize, SkipInLobbyPosition);
+
     /// <summary>Whether the skip-tutorial button stands at its battle place; none before it was placed.</summary>
-    public bool? SkipTutorialInBattle { get; private set; }
+    public bool? SkipTutorialInBattle => _skipPlacement.InBattle;
 
-    private void PlaceSkipTutorial(bool inBattle)
-    {
-        if (SkipTutorialInBattle == inBattle || SkipTutorialButton.Node.Get<UiRect>() is not { } rect)
-        {
-            return;
-        }
-
-        SkipTutorialInBattle = inBattle;
-        if (inBattle)
-        {
-            UiBuilder.Place(rect, Anchor.BottomLeft, SkipInBattleSize, SkipInBattlePosition);
-        }
-        else
-        {
-            UiBuilder.Place(rect, Anchor.TopRight, SkipInLobbySize, SkipInLobbyPosition);
-        }
-    }
+    private void PlaceSkipTutorial(bool inBattle) => _skipPlacement.Place(SkipTutorialButton.Node.Get<UiRect>(), inBattle);
 
     private string Localize(string key) => _ui.Services.Localize(key);
 
