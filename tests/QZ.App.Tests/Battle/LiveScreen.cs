@@ -159,7 +159,7 @@ internal sealed class LiveScreen : IDisposable
             Spectate = QZ.Client.Battle.Hud.Menu.MenuSpectatePorts.NotWatched,
             ClientConfig = static () => null,
             DisableVisualPlacementInvalidation = static () => false,
-            Restarter = new NoRestart(),
+            Restarter = new FailingRestarter(),
             ChatMute = new QZ.Client.Battle.Hud.Chat.MemoryChatMute(),
             Lobby = new LiveLobbyReturn
             {
@@ -266,7 +266,7 @@ internal sealed class LiveScreen : IDisposable
         }
     }
 
-    private sealed class NoRestart : QZ.Client.Battle.Controller.IApplicationRestarter
+    private sealed class FailingRestarter : QZ.Client.Battle.Controller.IApplicationRestarter
     {
         public void RestartApplication(string reason) => throw new InvalidOperationException("The battle asked for a restart: " + reason);
     }
