@@ -18,7 +18,7 @@ public sealed class CompositionTests : IDisposable
 {
     private readonly string _dir = Directory.CreateTempSubdirectory("qz-foundation-").FullName;
 
-    public void Dispose() => Directory.Delete(_dir, recursive: true);
+    public void Dispose() => QZ.Tests.Support.Files.TempFolder.Delete(_dir);
 
     [Fact]
     public async Task The_foundation_resolves_once_each_with_a_keyed_api_bus()

@@ -17,7 +17,7 @@ public sealed class HostLoggerTests : IDisposable
     private readonly Display _display = new();
     private readonly LogRedactor _redactor = new();
 
-    public void Dispose() => Directory.Delete(_dir, recursive: true);
+    public void Dispose() => QZ.Tests.Support.Files.TempFolder.Delete(_dir);
 
     [Theory]
     [InlineData(null, LogLevel.Debug, null)]

@@ -22,7 +22,7 @@ public sealed class LobbyCompositionTests : IDisposable
 {
     private readonly string _dir = Directory.CreateTempSubdirectory("qz-lobby-").FullName;
 
-    public void Dispose() => Directory.Delete(_dir, recursive: true);
+    public void Dispose() => QZ.Tests.Support.Files.TempFolder.Delete(_dir);
 
     [Fact]
     public void The_composed_lobby_shows_once_builds_the_registered_parts_and_answers_the_shells_page_question()

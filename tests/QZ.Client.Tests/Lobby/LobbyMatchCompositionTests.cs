@@ -22,7 +22,7 @@ public sealed class LobbyMatchCompositionTests : IDisposable
 {
     private readonly string _dir = Directory.CreateTempSubdirectory("qz-lobby-match-").FullName;
 
-    public void Dispose() => Directory.Delete(_dir, recursive: true);
+    public void Dispose() => QZ.Tests.Support.Files.TempFolder.Delete(_dir);
 
     [Fact]
     public async System.Threading.Tasks.Task The_mandatory_cards_tap_opens_the_shells_tooltip_with_its_text()

@@ -21,7 +21,7 @@ public sealed class CrashSafetyTests : IDisposable
 
     private readonly string _folder = Directory.CreateTempSubdirectory("qz-crash-").FullName;
 
-    public void Dispose() => Directory.Delete(_folder, recursive: true);
+    public void Dispose() => QZ.Tests.Support.Files.TempFolder.Delete(_folder);
 
     [Fact]
     public async Task Killed_saves_leave_every_file_as_the_old_or_the_new_record()

@@ -17,7 +17,7 @@ public sealed class SavedRecordFilesTests : IDisposable
     private readonly string _folder = Directory.CreateTempSubdirectory("qz-saved-").FullName;
     private readonly RecordingLogger _logger = new();
 
-    public void Dispose() => Directory.Delete(_folder, recursive: true);
+    public void Dispose() => QZ.Tests.Support.Files.TempFolder.Delete(_folder);
 
     private static string? Text(ReadOnlyMemory<byte> bytes)
     {

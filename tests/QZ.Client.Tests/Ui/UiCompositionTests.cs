@@ -19,7 +19,7 @@ public sealed class UiCompositionTests : IDisposable
 {
     private readonly string _dir = Directory.CreateTempSubdirectory("qz-ui-").FullName;
 
-    public void Dispose() => Directory.Delete(_dir, recursive: true);
+    public void Dispose() => QZ.Tests.Support.Files.TempFolder.Delete(_dir);
 
     private ServiceProvider Compose(HeadlessHost host)
     {

@@ -27,7 +27,7 @@ public sealed class EsportsLobbyCompositionTests : IDisposable
 {
     private readonly string _dir = Directory.CreateTempSubdirectory("qz-eslobby-").FullName;
 
-    public void Dispose() => Directory.Delete(_dir, recursive: true);
+    public void Dispose() => QZ.Tests.Support.Files.TempFolder.Delete(_dir);
 
     [Theory]
     [InlineData(AppId.OrvelleEsports)]

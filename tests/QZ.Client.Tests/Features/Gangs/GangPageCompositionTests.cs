@@ -18,7 +18,7 @@ public sealed class GangPageCompositionTests : System.IDisposable
 {
     private readonly string _dir = System.IO.Directory.CreateTempSubdirectory("qz-gang-page-").FullName;
 
-    public void Dispose() => System.IO.Directory.Delete(_dir, recursive: true);
+    public void Dispose() => QZ.Tests.Support.Files.TempFolder.Delete(_dir);
 
     [Fact]
     public void The_gangs_add_the_social_pages_part_and_the_lobby_reads_the_controllers_chat_flag()

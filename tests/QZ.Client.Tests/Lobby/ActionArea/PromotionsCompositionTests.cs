@@ -13,7 +13,7 @@ public sealed class PromotionsCompositionTests : System.IDisposable
 {
     private readonly string _dir = System.IO.Directory.CreateTempSubdirectory("qz-promotions-").FullName;
 
-    public void Dispose() => System.IO.Directory.Delete(_dir, recursive: true);
+    public void Dispose() => QZ.Tests.Support.Files.TempFolder.Delete(_dir);
 
     [Fact]
     public void The_real_promotions_serve_the_action_areas_port_over_any_stand_in()

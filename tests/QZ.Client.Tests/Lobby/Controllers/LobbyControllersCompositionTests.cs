@@ -20,7 +20,7 @@ public sealed class LobbyControllersCompositionTests : IDisposable
 {
     private readonly string _dir = Directory.CreateTempSubdirectory("qz-lobby-controllers-").FullName;
 
-    public void Dispose() => Directory.Delete(_dir, recursive: true);
+    public void Dispose() => QZ.Tests.Support.Files.TempFolder.Delete(_dir);
 
     // The developer switch that keeps the store's own price in the QA environment reaches the controllers.
     [Fact]
