@@ -55,6 +55,9 @@ public sealed class Composition : IDisposable
     /// <summary>Whether this run hosts its server; unlike <see cref="Hosted"/>, never waits for its start.</summary>
     public bool Hosts => _hosting is not null;
 
+    /// <summary>The hosted server's start, under way or ended; null when another server is named.</summary>
+    public Task? Hosting => _hosting;
+
     /// <summary>The server the program hosts, or null when <c>--server</c> named one; waits for its start.</summary>
     /// <exception cref="IOException">The hosted server could not start.</exception>
     public HostedServer? Hosted => _hosting?.GetAwaiter().GetResult();

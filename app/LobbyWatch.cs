@@ -26,11 +26,14 @@ public sealed class LobbyWatch : Component
     private readonly TextWriter _error;
     private readonly long _started;
     private readonly StartupLogTail? _log;
+    private readonly StartupSpans? _spans;
     private bool _done;
+    private bool _framed;
 
-    public LobbyWatch(IGameHost host, ClientHost client, AppOptions options, TextWriter output, TextWriter error, long startedTimestamp, StartupLogTail? log = null)
+    public LobbyWatch(IGameHost host, ClientHost client, AppOptions options, TextWriter output, TextWriter error, long startedTimestamp, StartupLogTail? log = null, StartupSpans? spans = null)
     {
         _log = log;
+        _spans = spans;
         _host = host;
         _client = client;
         _options = options;
@@ -55,7 +58,7 @@ public sealed class LobbyWatch : Component
         Node node = host.World.CreateNode("LobbyWatch");
         host.World.KeepAcrossScenes(node);
         ArgumentNullException.ThrowIfNull(client);
-        return node.Add(new LobbyWatch(host, client, options, output, error, startedTimestamp, client.Services.GetService<StartupLogTail>())); // when none: only a run to the lobby keeps the log's tail
+        return node.Add(new LobbyWatch(host, client, options, output, error, startedTimestamp, client.Services.GetService<StartupLogTail>(), client.Services.GetService<StartupSpans>())); // when none: only a run to the lobby keeps the log's tail, only a timed one its spans
     }
 
     /// <summary>How long the lobby's frame waits after the lobby shows before it is taken.</summary>
@@ -68,6 +71,12 @@ public sealed class LobbyWatch : Component
             return;
         }
 
+        if (!_framed)
+        {
+            _framed = true;
+            _spans?.Mark("FirstFrame");
+        }
+
         if (_client.LobbyVisible.IsCompleted)
         {
             _done = true;
@@ -76,6 +85,11 @@ public sealed class LobbyWatch : Component
             {
                 _output.WriteLine("startup-ms " + StartupMilliseconds.Value.ToString(CultureInfo.InvariantCulture));
                 _output.Flush();
+                if (_spans is { } spans)
+                {
+                    spans.Mark("LobbyOnScreen");
+                    spans.Write(_error);
+                }
             }
 
             if (_options.UntilLobby)

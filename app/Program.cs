@@ -12,6 +12,7 @@ public static class Program
 
     public static int Main(string[] args)
     {
+        long mainAt = System.Diagnostics.Stopwatch.GetTimestamp();
         // Before anything is written: the player's files are theirs alone.
         QZ.TestServer.PrivateFiles.RestrictCreation();
         return CommandLine.Run(args, Path.Combine(AppContext.BaseDirectory, "Content"), Console.Out, Console.Error, options =>
@@ -31,17 +32,13 @@ public static class Program
                 return 0;
             }
 
+            // With --startup-time: where the start's time went, printed on standard error at the lobby.
+            StartupSpans? spans = options.StartupTime ? new StartupSpans(TimeProvider.System, LobbyWatch.ProcessStartTimestamp()) : null;
+            spans?.MarkAt("Main", mainAt);
             StartupProfile.Start(Composition.DataFolder());
+            spans?.Mark("StartupProfile");
 
-            // The loading screen's theme first decodes the UI atlas, and the free lobby's tab bar its extras: they
-            // are read beside the server's start and the window's opening.
-            QZ.Client.Ui.Build.ShippedBundleArtSource art = ClientHost.ShippedArt();
-            _ = options.Flavour == QZ.Common.AppId.Orvelle
-                ? art.Prefetch(QZ.Client.Ui.Build.ClientTheme.UiAtlasBundle, QZ.Client.Lobby.Tabs.LobbyExtrasArt.BundleName)
-                : art.Prefetch(QZ.Client.Ui.Build.ClientTheme.UiAtlasBundle);
-
-            // Compiles the saved records' decoding beside the server's start and the window's opening.
-            _ = StartupWarmUp.Start(Path.Combine(Composition.DataFolder(), Composition.ClientFolderOf(options.Flavour)));
+            // The hosted server first: its start is the longest of what runs beside the window's opening.
             Composition composition;
             try
             {
@@ -55,6 +52,21 @@ public static class Program
             catch (Exception failure) when (failure is IOException or UnauthorizedAccessException)
             {
                 return ShowServerFailure(options, failure);
+            }
+
+            // The loading screen's theme first decodes the UI atlas, and the free lobby's tab bar its extras: they
+            // are read beside the server's start and the window's opening.
+            QZ.Client.Ui.Build.ShippedBundleArtSource art = ClientHost.ShippedArt();
+            _ = options.Flavour == QZ.Common.AppId.Orvelle
+                ? art.Prefetch(QZ.Client.Ui.Build.ClientTheme.UiAtlasBundle, QZ.Client.Lobby.Tabs.LobbyExtrasArt.BundleName)
+                : art.Prefetch(QZ.Client.Ui.Build.ClientTheme.UiAtlasBundle);
+
+            // Compiles the saved records' decoding beside the server's start and the window's opening.
+            _ = StartupWarmUp.Start(Path.Combine(Composition.DataFolder(), Composition.ClientFolderOf(options.Flavour)));
+
+            if (spans is not null && composition.Hosting is { } hosting)
+            {
+                _ = spans.MarkWhenDone(hosting, "HostedServerStarted");
             }
 
             // Asked without waiting: the window opens while the hosted server starts.
@@ -80,6 +92,7 @@ public static class Program
                 {
                     ClientHost client;
                     Composition composition = current;
+                    spans?.Mark("WindowAndDevice");
                     try
                     {
                         // Outside tests the program opens safe links in the desktop's browser or mail program.
@@ -91,9 +104,20 @@ public static class Program
                             {
                                 // The watch prints the last of the log when the start-up fails.
                                 services.AddSingleton(sp => new StartupLogTail(sp.GetRequiredService<QZ.Client.Core.Logging.RemoteLoggerService>(), sp.GetRequiredService<QZ.Client.Core.Logging.LogRedactor>()));
+                            }
+
+                            if (spans is not null)
+                            {
+                                // The start-up's steps are marked as their flows log their ends.
+                                services.AddSingleton(spans);
+                                services.AddSingleton(sp => spans.Watching(sp.GetService<StartupLogTail>() ?? (QZ.Client.Core.Logging.IRemoteLoggerService)sp.GetRequiredService<QZ.Client.Core.Logging.RemoteLoggerService>()));
+                            }
+                            else if (options.UntilLobby)
+                            {
                                 services.AddSingleton<QZ.Client.Core.Logging.IRemoteLoggerService>(sp => sp.GetRequiredService<StartupLogTail>());
                             }
                         }, automation, art);
+                        spans?.Mark("ClientComposed");
                     }
                     catch (IOException failure) when (composition.Client is null)
                     {

@@ -126,6 +126,7 @@ public sealed class StartupToLobbyTests : ScreenTest
 
             Assert.True(exitCode == 0, printed);
             Assert.Matches(@"(?m)^startup-ms \d+\r?$", printed);
+            AssertSpansInOrder(printed);
             var image = StbImageSharp.ImageResult.FromMemory(File.ReadAllBytes(capture), StbImageSharp.ColorComponents.RedGreenBlueAlpha);
             // The program runs on the wall clock, the pinned frame on a fixed one: the country war tile's and the
             // Sit-and-Go button's countdowns may read otherwise, a few small texts; the rest is the same frame.
@@ -141,6 +142,23 @@ public sealed class StartupToLobbyTests : ScreenTest
                 TempFolder.Delete(home);
             }
         }
+    }
+
+    // Where the start's time went, on standard error: the steps in the order a start must take them, the client
+    // composed only once its hosted server answered, the lobby last.
+    private static void AssertSpansInOrder(string printed)
+    {
+        var at = new Dictionary<string, long>(StringComparer.Ordinal);
+        foreach (System.Text.RegularExpressions.Match span in System.Text.RegularExpressions.Regex.Matches(printed, @"(?m)^startup-span (\d+) (\d+|-) (\S+)\r?$"))
+        {
+            at.TryAdd(span.Groups[3].Value, long.Parse(span.Groups[1].Value, System.Globalization.CultureInfo.InvariantCulture));
+        }
+
+        string[] order = ["Main", "WindowAndDevice", "ClientComposed", "FirstFrame", "StartupPersistedModels", "LoginFlow", "LoadCommonResourcesFlow", "LoadLobbyMenuFlow", "LobbyOnScreen"];
+        Assert.All(order, step => Assert.True(at.ContainsKey(step), step + " missing from: " + printed));
+        Assert.Equal(order, order.OrderBy(step => at[step]).ToArray());
+        Assert.True(at["HostedServerStarted"] <= at["ClientComposed"], printed);
+        Assert.Matches(@"(?m)^startup-jit \d+ methods \d+ ms\r?$", printed);
     }
 
     private string Reviewed(string name, [CallerFilePath] string testFile = "") =>
