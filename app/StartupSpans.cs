@@ -125,6 +125,7 @@ public sealed class StartupSpans
 
         // What the runtime still compiled itself (what the code compiled ahead did not cover), on every thread.
         output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"startup-jit {System.Runtime.JitInfo.GetCompiledMethodCount()} methods {(long)System.Runtime.JitInfo.GetCompilationTime().TotalMilliseconds} ms"));
+        output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"startup-gc {GC.CollectionCount(0)} {GC.CollectionCount(1)} {GC.CollectionCount(2)} collections {(long)GC.GetTotalPauseDuration().TotalMilliseconds} ms paused"));
 
         output.Flush();
     }
