@@ -196,29 +196,32 @@ public sealed class HostedServer : IDisposable
 
         // Both hosts bind at once: the asset host's address is first asked for at a login, after this start returned.
         Task listening = assets is null ? Task.CompletedTask : Task.Run(() => assets.ListenAsync());
+        // The social desk builds its own game content, as long as the login pushes' building: the two are side by side.
+        Task<SocialDesk> socialStart = Task.Run(() => new SocialDesk(time: clock));
         try
         {
-            var social = new SocialDesk(time: clock);
             var watch = new QZ.TestServer.Games.WatchDesk();
             var tests = new QZ.TestServer.Games.TestProfileDesk { Enabled = testProfiles };
             var uploads = new QZ.TestServer.Uploads.UploadDesk();
             var accounts = new QZ.TestServer.PlayerAccount.AccountDesk(clock);
             var money = new QZ.TestServer.Money.MoneyDesk();
             var esports = new QZ.TestServer.Money.EsportsDesk(money, clock);
-            social.PayMoneyPrizesThrough(money);
             accounts.PayTutorialMoneyThrough(money);
             money.IssueUploadTokensThrough(uploads);
             accounts.ShowEsportsTournamentsThrough(esports);
-            accounts.ShowTournamentsThrough(social);
             LoopbackServer? started = null;
             var promotions = new PromotionChoice();
+            IReadOnlyList<QZ.TestServer.Net.ILoginPush> standardPushes = StandardLoginPushes.Create(assets: assets, uploads: () => started?.UploadUri, accounts: accounts, promotions: () => promotions.Settings, loginPages: () => started?.HttpBaseUri, esports: esports, cardPages: () => started?.HttpBaseUri, testSection: tests.Section);
+            SocialDesk social = socialStart.GetAwaiter().GetResult();
+            social.PayMoneyPrizesThrough(money);
+            accounts.ShowTournamentsThrough(social);
             var options = new LoopbackServerOptions
             {
                 DataFolder = dataFolder,
                 NewAccountStoreChosen = newAccountStore,
                 Time = clock,
                 Waits = waits,
-                LoginPushes = [.. StandardLoginPushes.Create(assets: assets, uploads: () => started?.UploadUri, accounts: accounts, promotions: () => promotions.Settings, loginPages: () => started?.HttpBaseUri, esports: esports, cardPages: () => started?.HttpBaseUri, testSection: tests.Section), money, esports, social],
+                LoginPushes = [.. standardPushes, money, esports, social],
 
                 // The e-sports desk first: it takes only its own event's requests and scripted refusals.
                 RequestHandlers = [esports, accounts, uploads, money, social, watch, tests],
