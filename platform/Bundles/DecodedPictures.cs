@@ -1,21 +1,23 @@
 using System;
 using System.Collections.Generic;
+using System.Security.Cryptography;
 using QZ.Platform.Rendering;
 
 namespace QZ.Platform.Bundles;
 
 /// <summary>
-/// The pictures decoded from PNG bytes and still in use, one texture per distinct file: two readers of the same
-/// bundle (the UI's art and the asset engine both read the UI atlas) draw from one decoded copy, so it is held and
-/// uploaded to the drawing device once. An entry holds its texture weakly: once no screen holds the picture it is
-/// collected, and a later read decodes it again. Safe on any thread (bundles decode on workers side by side).
+/// The pictures decoded from PNG bytes and still in use, one texture per distinct file (known by its SHA-256, so
+/// no copy of the file is kept): two readers of the same bundle (the UI's art and the asset engine both read the UI
+/// atlas) draw from one decoded copy, so it is held and uploaded to the drawing device once. An entry holds its
+/// texture weakly: once no screen holds the picture it is collected, and a later read decodes it again. Safe on any
+/// thread (bundles decode on workers side by side).
 /// </summary>
 public sealed class DecodedPictures
 {
-    private readonly Dictionary<(uint Crc, int Length), List<Entry>> _entries = [];
+    private readonly Dictionary<string, WeakReference<Texture>> _entries = new(StringComparer.Ordinal);
     private readonly object _gate = new();
 
-    /// <summary>The live pictures it knows; collected ones leave at the next look-up.</summary>
+    /// <summary>The live pictures it knows.</summary>
     public int Count
     {
         get
@@ -23,12 +25,9 @@ public sealed class DecodedPictures
             lock (_gate)
             {
                 int live = 0;
-                foreach (List<Entry> list in _entries.Values)
+                foreach (WeakReference<Texture> entry in _entries.Values)
                 {
-                    foreach (Entry entry in list)
-                    {
-                        live += entry.Texture.TryGetTarget(out _) ? 1 : 0;
-                    }
+                    live += entry.TryGetTarget(out _) ? 1 : 0;
                 }
 
                 return live;
@@ -40,67 +39,45 @@ public sealed class DecodedPictures
     public Texture GetOrDecode(ReadOnlySpan<byte> png, Func<Texture> decode)
     {
         ArgumentNullException.ThrowIfNull(decode);
-        var key = (Crc32C.Compute(png), png.Length);
+        string key = Convert.ToHexString(SHA256.HashData(png));
         lock (_gate)
         {
-            if (_entries.TryGetValue(key, out List<Entry>? list))
+            if (_entries.TryGetValue(key, out WeakReference<Texture>? entry) && entry.TryGetTarget(out Texture? known))
             {
-                for (int i = list.Count - 1; i >= 0; i--)
-                {
-                    if (!list[i].Texture.TryGetTarget(out Texture? known))
-                    {
-                        list.RemoveAt(i);
-                    }
-                    else if (png.SequenceEqual(list[i].Png))
-                    {
-                        return known;
-                    }
-                }
+                return known;
             }
         }
 
-        // Decoded outside the lock: two different pictures decode side by side. Two reads of one picture at once may
+        // Decoded outside the lock: different pictures decode side by side. Two reads of one picture at once may
         // both decode; the first to finish is kept and the other's copy dropped.
         Texture texture = decode();
         lock (_gate)
         {
-            if (!_entries.TryGetValue(key, out List<Entry>? list))
+            if (_entries.TryGetValue(key, out WeakReference<Texture>? entry) && entry.TryGetTarget(out Texture? known))
             {
-                list = [];
-                _entries[key] = list;
+                return known;
             }
 
-            foreach (Entry entry in list)
-            {
-                if (entry.Texture.TryGetTarget(out Texture? known) && png.SequenceEqual(entry.Png))
-                {
-                    return known;
-                }
-            }
-
-            list.Add(new Entry(png.ToArray(), new WeakReference<Texture>(texture)));
-            PruneEmpty();
+            Prune();
+            _entries[key] = new WeakReference<Texture>(texture);
             return texture;
         }
     }
 
-    private void PruneEmpty()
+    private void Prune()
     {
-        List<(uint, int)>? empty = null;
-        foreach (KeyValuePair<(uint Crc, int Length), List<Entry>> pair in _entries)
+        List<string>? gone = null;
+        foreach (KeyValuePair<string, WeakReference<Texture>> pair in _entries)
         {
-            pair.Value.RemoveAll(static e => !e.Texture.TryGetTarget(out _));
-            if (pair.Value.Count == 0)
+            if (!pair.Value.TryGetTarget(out _))
             {
-                (empty ??= []).Add(pair.Key);
+                (gone ??= []).Add(pair.Key);
             }
         }
 
-        foreach ((uint, int) key in empty ?? [])
+        foreach (string key in gone ?? [])
         {
             _entries.Remove(key);
         }
     }
-
-    private sealed record Entry(byte[] Png, WeakReference<Texture> Texture);
 }
