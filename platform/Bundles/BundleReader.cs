@@ -24,6 +24,12 @@ public sealed class BundleReadOptions
 
     /// <summary>When set, the description must carry this name (the name the file was asked for).</summary>
     public string? ExpectedName { get; init; }
+
+    /// <summary>
+    /// Pictures already decoded by another read, shared so that one file is held once. Without it the read decodes
+    /// its own copies (a lone read: the bundler's checks, a tool).
+    /// </summary>
+    public DecodedPictures? Pictures { get; init; }
 }
 
 /// <summary>
@@ -77,15 +83,15 @@ public static class BundleReader
             switch (asset.Type)
             {
                 case AssetTypes.Texture:
-                    Add(bundle.Textures, asset.Name, DecodePng(data, asset.Name));
+                    Add(bundle.Textures, asset.Name, DecodePng(data, asset.Name, options.Pictures));
                     break;
                 case AssetTypes.Sprite:
-                    Texture texture = DecodePng(data, asset.Name);
+                    Texture texture = DecodePng(data, asset.Name, options.Pictures);
                     var sprite = new Sprite(texture, null, Pivot(asset.Pivot, asset.Name), PixelsPerUnit(asset));
                     Add(bundle.Sprites, asset.Name, new BundleSprite(asset.Name, sprite, Border(asset.Border, texture.Width, texture.Height, asset.Name)));
                     break;
                 case AssetTypes.Atlas:
-                    ReadAtlas(bundle, asset, DecodePng(data, asset.Name));
+                    ReadAtlas(bundle, asset, DecodePng(data, asset.Name, options.Pictures));
                     break;
                 case AssetTypes.Clip:
                     Add(bundle.Clips, asset.Name, DecodeClip(data, asset.Name));
@@ -251,26 +257,31 @@ public static class BundleReader
         return (width, height);
     }
 
-    private static Texture DecodePng(ReadOnlyMemory<byte> data, string name)
+    private static Texture DecodePng(ReadOnlyMemory<byte> data, string name, DecodedPictures? pictures)
     {
         (int width, int height) = PngSize(data.Span, name);
-        Texture texture;
-        try
-        {
-            using var stream = AsStream(data);
-            texture = Texture.LoadPng(stream);
-        }
-        catch (InvalidDataException ex)
-        {
-            throw new BundleFormatException($"'{name}' could not be decoded.", ex);
-        }
+        return pictures is null ? Decode() : pictures.GetOrDecode(data.Span, Decode);
 
-        if (texture.Width != width || texture.Height != height)
+        Texture Decode()
         {
-            throw new BundleFormatException($"'{name}' decodes to another size than its header says.");
-        }
+            Texture texture;
+            try
+            {
+                using var stream = AsStream(data);
+                texture = Texture.LoadPng(stream);
+            }
+            catch (InvalidDataException ex)
+            {
+                throw new BundleFormatException($"'{name}' could not be decoded.", ex);
+            }
 
-        return texture;
+            if (texture.Width != width || texture.Height != height)
+            {
+                throw new BundleFormatException($"'{name}' decodes to another size than its header says.");
+            }
+
+            return texture;
+        }
     }
 
     private static AudioClip DecodeClip(ReadOnlyMemory<byte> data, string name)

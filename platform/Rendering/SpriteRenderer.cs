@@ -47,13 +47,14 @@ public sealed class SpriteRenderer : Renderer
         }
 
         RectF rect = sprite.LocalRect(Size ?? sprite.Size);
-        Texture texture = Grey ? sprite.Texture.GreyVariant() : sprite.Texture;
-        builder.AddSpriteQuad(texture, sprite.Source, rect, FlipX, FlipY, Color.ToPremultiplied(), toTarget, this);
+        Sprite drawn = Grey ? sprite.GreyVariant() : sprite;
+        builder.AddSpriteQuad(drawn.Texture, drawn.Source, rect, FlipX, FlipY, Color.ToPremultiplied(), toTarget, this);
         if (_flash > 0f)
         {
             byte f = (byte)(_flash * Color.A + 0.5f);
             uint white = (uint)f | ((uint)f << 8) | ((uint)f << 16) | ((uint)f << 24);
-            builder.AddSpriteQuad(sprite.Texture.SilhouetteVariant(), sprite.Source, rect, FlipX, FlipY, white, toTarget, this);
+            Sprite silhouette = sprite.SilhouetteVariant();
+            builder.AddSpriteQuad(silhouette.Texture, silhouette.Source, rect, FlipX, FlipY, white, toTarget, this);
         }
     }
 }

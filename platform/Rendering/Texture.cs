@@ -13,10 +13,6 @@ namespace QZ.Platform.Rendering;
 public sealed class Texture
 {
     private static readonly Lazy<Texture> WhiteTexture = new(() => Solid(1, 1, ColorRgba.White));
-    private Texture? _grey;
-    private Texture? _silhouette;
-    private int _greyVersion = -1;
-    private int _silhouetteVersion = -1;
 
     public Texture(int width, int height)
     {
@@ -133,21 +129,7 @@ public sealed class Texture
     /// <summary>A change made by the engine that keeps the texels white (glyphs, shapes).</summary>
     internal void TouchCoverage() => Version++;
 
-    /// <summary>The same image in shades of grey (cached until the pixels change).</summary>
-    public Texture GreyVariant()
-    {
-        if (_grey is null || _greyVersion != Version)
-        {
-            _grey ??= new Texture(Width, Height);
-            Grey(Pixels, _grey.Pixels);
-            _grey.Touch();
-            _greyVersion = Version;
-        }
-
-        return _grey;
-    }
-
-    // Luma on premultiplied values stays premultiplied. A whole atlas is greyed at its first grey draw, on the
+    // Luma on premultiplied values stays premultiplied. A sprite's region is greyed at its first grey draw, on the
     // frame's thread: a texel at a time as one word, RGBA in memory being R in the low byte on a little-endian machine.
     internal static void Grey(ReadOnlySpan<byte> from, Span<byte> to)
     {
@@ -171,26 +153,5 @@ public sealed class Texture
             uint l = (((p & 0xFF) * 77) + (((p >> 8) & 0xFF) * 150) + (((p >> 16) & 0xFF) * 29) + 128) >> 8;
             target[i] = (p & 0xFF000000u) | (l * 0x010101u);
         }
-    }
-
-    /// <summary>White wherever the image has alpha: drawn over a sprite to flash it.</summary>
-    public Texture SilhouetteVariant()
-    {
-        if (_silhouette is null || _silhouetteVersion != Version)
-        {
-            _silhouette ??= new Texture(Width, Height);
-            byte[] to = _silhouette.Pixels;
-            for (int i = 0; i < Pixels.Length; i += 4)
-            {
-                byte a = Pixels[i + 3];
-                to[i] = to[i + 1] = to[i + 2] = to[i + 3] = a;
-            }
-
-            _silhouette.TouchCoverage();
-            _silhouette.IsWhiteCoverage = true;
-            _silhouetteVersion = Version;
-        }
-
-        return _silhouette;
     }
 }

@@ -61,13 +61,10 @@ public sealed class UiImage : UiGraphic
             return;
         }
 
-        Texture texture = Sprite?.Texture ?? Texture.White;
-        if (Grey)
-        {
-            texture = texture.GreyVariant();
-        }
-
-        RectF src = Sprite?.Source ?? new RectF(0, 0, texture.Width, texture.Height);
+        // Grey white is white: an image without a sprite draws as it is.
+        Sprite? sprite = Grey ? Sprite?.GreyVariant() : Sprite;
+        Texture texture = sprite?.Texture ?? Texture.White;
+        RectF src = sprite?.Source ?? new RectF(0, 0, texture.Width, texture.Height);
         float u0 = src.X / texture.Width, u1 = src.Right / texture.Width;
         float v0 = src.Y / texture.Height, v1 = src.Bottom / texture.Height;
         RectF rect = RectTransform.Rect;

@@ -134,6 +134,8 @@ public static class ClientApp
                     Time = time,
                     Logger = logger,
                     ShippedFolder = sp.GetService<ShippedBundleFolder>()?.Folder,
+                    // The UI atlas is read by both: decoded once, drawn from one copy.
+                    Pictures = sp.GetService<QZ.Client.Ui.Build.IUiArtSource>()?.Pictures ?? new(),
                     AppId = options.AppId == QZ.Common.AppId.OrvelleEsports ? QZ.Client.Assets.Bundles.AppIdRelevance.OrvelleEsports : QZ.Client.Assets.Bundles.AppIdRelevance.OrvelleFree,
                 });
                 ModelsRepository models = sp.GetRequiredService<ModelsRepository>();

@@ -86,6 +86,24 @@ public sealed class StartupCommonResourcesTests
         Assert.True(scene.PrimingAssetsFinished);
     }
 
+    // The screens' art reader and the asset engine both read the UI atlas: the program holds one decoded copy of it.
+    [Fact]
+    public async Task The_ui_atlas_the_screens_and_the_resource_controller_read_is_one_decoded_picture()
+    {
+        string bundles = GeneratedArtViewTests.BundlesFolder();
+        var art = new QZ.Client.Ui.Build.ShippedBundleArtSource(System.IO.Path.Combine(bundles, QZ.Client.Assets.Bundles.AssetBundleManager.PlatformFolder));
+        using var run = new StartupRun(assetFolder: bundles, configure: s =>
+        {
+            s.AddSingleton(new ShippedBundleFolder(bundles));
+            s.AddSingleton<QZ.Client.Ui.Build.IUiArtSource>(art);
+        });
+
+        Assert.Equal(StartupOutcome.Completed, await run.UntilStartupEnds());
+        ResourceController controller = run.Client.Services.GetRequiredService<BundleStartupResources>().CurrentScene!.Controller!;
+
+        Assert.Same(art.LoadAtlas(QZ.Client.Ui.Build.ClientTheme.UiAtlasBundle)!.Texture, controller.Atlases["UIHQAtlas"]!.Texture);
+    }
+
     [Fact]
     public async Task A_login_that_announces_no_resources_loads_them_from_the_bundle_list_an_earlier_start_stored()
     {

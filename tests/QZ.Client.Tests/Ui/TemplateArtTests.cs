@@ -77,6 +77,8 @@ public sealed class TemplateArtTests : ClientScreenTest
             return c.Ui.Rect(parent, "SeenArt", QZ.Platform.Ui.Build.Anchor.Center).Node;
         }
 
+        public DecodedPictures Pictures { get; } = new();
+
         public SpriteAtlas? LoadAtlas(string bundleName) => null;
 
         public Bundle? LoadBundle(string bundleName)

@@ -221,7 +221,7 @@ public sealed partial class AssetBundleManager
                 return null;
             }
 
-            return BundleReader.Read(bytes, new BundleReadOptions { Registry = Registry, Dependencies = [], ExpectedName = info.Name });
+            return BundleReader.Read(bytes, new BundleReadOptions { Registry = Registry, Dependencies = [], ExpectedName = info.Name, Pictures = _options.Pictures });
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or BundleFormatException)
         {
@@ -442,7 +442,7 @@ public sealed partial class AssetBundleManager
             }
 
             // Decoding is the long part; bundles asked for together decode side by side.
-            Bundle bundle = await Task.Run(() => BundleReader.Read(file, new BundleReadOptions { Registry = Registry, Dependencies = dependencies, ExpectedName = name })).ConfigureAwait(false);
+            Bundle bundle = await Task.Run(() => BundleReader.Read(file, new BundleReadOptions { Registry = Registry, Dependencies = dependencies, ExpectedName = name, Pictures = _options.Pictures })).ConfigureAwait(false);
             lock (_loaded)
             {
                 _loaded[name] = new LoadedBundle(bundle) { Direct = depth == 0 ? 1 : 0 };

@@ -30,6 +30,9 @@ public sealed class AssetBundleManagerOptions
     /// <summary>The folder with the shipped "AssetBundles.json" and "DesktopGL/…" (priming), or the tools' output in <see cref="AssetBundleMode.LocalServer"/>.</summary>
     public string? ShippedFolder { get; init; }
 
+    /// <summary>The decoded pictures it shares with the UI's art reader (the program's); its own when none is given.</summary>
+    public QZ.Platform.Bundles.DecodedPictures Pictures { get; init; } = new();
+
     /// <summary>A request that takes longer is cancelled and the bundle fails with a time-out.</summary>
     public TimeSpan PerBundleTimeout { get; init; } = TimeSpan.FromMilliseconds(60000);
 }

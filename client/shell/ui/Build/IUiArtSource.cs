@@ -17,6 +17,9 @@ public interface IUiArtSource
 
     /// <summary>The bundle, or null when there is none by that name.</summary>
     Bundle? LoadBundle(string bundleName);
+
+    /// <summary>The pictures its bundles decode into; the asset engine reads through the same, so a bundle both read is held once.</summary>
+    DecodedPictures Pictures { get; }
 }
 
 /// <summary>
@@ -43,6 +46,8 @@ public sealed class ShippedBundleArtSource : IUiArtSource
         _folder = folder;
         _registry = registry ?? UiTemplateComponents.CreateRegistry();
     }
+
+    public DecodedPictures Pictures { get; } = new();
 
     public SpriteAtlas? LoadAtlas(string bundleName)
     {
@@ -142,7 +147,7 @@ public sealed class ShippedBundleArtSource : IUiArtSource
                     ?? throw new BundleFormatException("The bundle " + bundleName + " needs " + dependency + ", which is not there."));
             }
 
-            Bundle bundle = BundleReader.Read(file, new BundleReadOptions { Registry = _registry, Dependencies = dependencies, ExpectedName = bundleName });
+            Bundle bundle = BundleReader.Read(file, new BundleReadOptions { Registry = _registry, Dependencies = dependencies, ExpectedName = bundleName, Pictures = Pictures });
             _read[bundleName] = bundle;
             return bundle;
         }
