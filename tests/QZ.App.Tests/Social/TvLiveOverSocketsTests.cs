@@ -200,61 +200,8 @@ public sealed class TvLiveOverSocketsTests : ScreenTest
         Assert.False(player.IsTvGameWatched(exhibition));
     }
 
-    // A whole game is minutes long: the clock runs a few times real time. It stands while one of the client's
-    // keep-alives is still on its way (2 s of real time at most, then that one is let go), so that a busy machine's
-    // slow answer never runs out the client's 7 s wait, which a few frames at this pace would.
-    private static Task UntilAtPace(StartupRun run, Func<bool> condition, string what)
-    {
-        TimeSpan step = TimeSpan.FromMilliseconds(100);
-        TimeSpan moved = TimeSpan.Zero;
-        var real = System.Diagnostics.Stopwatch.StartNew();
-        var held = new System.Diagnostics.Stopwatch();
-        int givenUp = 0;
-        return run.Until(
-            () =>
-            {
-                int outstanding = KeepAlivesOnTheirWay(run) - givenUp;
-                if (outstanding < 0)
-                {
-                    // A let-go answer came after all.
-                    givenUp += outstanding;
-                    outstanding = 0;
-                }
-
-                if (outstanding > 0 && held.Elapsed < TimeSpan.FromSeconds(2))
-                {
-                    held.Start();
-                }
-                else if (moved + step <= real.Elapsed * PACE)
-                {
-                    givenUp += Math.Max(0, outstanding);
-                    held.Reset();
-                    run.Time.Advance(step);
-                    moved += step;
-                }
-
-                return condition();
-            },
-            what);
-    }
-
-    private static int KeepAlivesOnTheirWay(StartupRun run)
-    {
-        int sent = 0, got = 0;
-        foreach (string line in run.Console.Lines)
-        {
-            if (line == "Sending ClockSyncRequest")
-            {
-                sent++;
-            }
-            else if (line == "Got ClockSyncResponse")
-            {
-                got++;
-            }
-        }
-
-        return sent - got;
-    }
+    // A whole game is minutes long: the clock runs a few times real time, holding for the keep-alives on their way.
+    private static Task UntilAtPace(StartupRun run, Func<bool> condition, string what) => run.UntilAtPace(condition, what, PACE);
 
     private async Task<(StartupRun Run, string Exhibition)> OpenTvOnTheExhibition()
     {
