@@ -34,7 +34,7 @@ namespace QZ.App.Tests.Social;
 /// it to the server's desk) brings its flags onto the screen, and the war's end the war-over popup with the gold the
 /// server paid.
 /// </summary>
-[HeavyTest(Minutes = 3)]
+[HeavyTest(Minutes = 1)]
 public sealed class CountryWarScreensOverSocketsTests : ScreenTest
 {
     private const int WON_FLAGS = 3;
