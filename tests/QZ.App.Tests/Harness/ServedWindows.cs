@@ -151,8 +151,9 @@ public sealed partial class ServedWindows : IDisposable
                 return TimeProvider.System;
             }
 
+            // The answer's limit counts the fast clock: ten seconds of this machine's.
             var rated = new QZ.TestServer.Time.ScaledTimeProvider(TimeProvider.System, ClockRate);
-            var sntp = new QZ.Client.Net.Time.SntpClient(new QZ.Client.Net.Time.SntpSettings { Host = "127.0.0.1", Port = SntpPort }, rated);
+            var sntp = new QZ.Client.Net.Time.SntpClient(new QZ.Client.Net.Time.SntpSettings { Host = "127.0.0.1", Port = SntpPort, ReceiveTimeout = TimeSpan.FromSeconds(10) * ClockRate }, rated);
             (TimeSpan Offset, TimeSpan RoundTrip) best = await sntp.QueryAsync();
             for (int i = 0; i < 4; i++)
             {
