@@ -29,7 +29,7 @@ namespace QZ.App.Tests.Social;
 public sealed class TvLiveOverSocketsTests : ScreenTest
 {
     private const int SYNCS = 4;
-    private const double PACE = 5;
+    private const double PACE = 10;
 
     public TvLiveOverSocketsTests()
         : base(withCamera: false)
