@@ -106,8 +106,9 @@ public sealed class Composition : IDisposable
         if (server is not null)
         {
             // Only the faster clock goes with a named server: one on this machine that runs its clock as fast
-            // (serve --clock-rate N), for a test's window beside a peer on that server.
-            HostedTestSwitches rated = new() { ClockRate = switches.ClockRate, FastFromFirstFrame = switches.FastFromFirstFrame };
+            // (serve --clock-rate N), for a test's window beside a peer on that server. That clock runs fast from the
+            // server's start, so the client's does from the first frame: the offset its start-up measures then holds.
+            HostedTestSwitches rated = new() { ClockRate = switches.ClockRate, FastFromFirstFrame = true };
             if ((switches with { ClockRate = 1, FastFromFirstFrame = false }).Refusal(hosted: false, environment) is { } refused)
             {
                 throw new InvalidOperationException(refused);

@@ -112,10 +112,10 @@ public sealed class HostedTestSwitchesTests : IDisposable
     public void A_named_server_on_this_machine_takes_the_faster_clock_alone_and_one_elsewhere_or_under_prod_takes_none()
     {
         var loopback = new Uri("ws://127.0.0.1:9/WebSocketFEChannel");
-        var fast = new HostedTestSwitches { ClockRate = 8, FastFromFirstFrame = true };
+        var fast = new HostedTestSwitches { ClockRate = 8 };
         using (Composition named = Composition.Create(loopback, () => _data, switches: fast))
         {
-            // The client's own clock runs fast (from the first frame, as the switch says); no server is hosted.
+            // The client's own clock runs fast, from the first frame as the server's does from its start; no server is hosted.
             Assert.IsType<ScaledTimeProvider>(named.Time);
             Assert.Equal((8, true), (named.Switches.ClockRate, named.Switches.FastFromFirstFrame));
             Assert.False(named.Hosts);
