@@ -159,13 +159,13 @@ public sealed class TvLiveOverSocketsTests : ScreenTest
         int Viewed() => run.Server.Counters.Received.Count(m => m.Type == typeof(GameReplayViewed));
 
         // Not at the minimum itself: a second past it, once.
-        await run.UntilWithClock(() => run.Time.GetUtcNow() >= shown + TimeSpan.FromSeconds(minimum), TimeSpan.FromMilliseconds(40), "the minimum view time");
+        await UntilAtPace(run, () => run.Time.GetUtcNow() >= shown + TimeSpan.FromSeconds(minimum), "the minimum view time");
         await run.Frames(3);
         Assert.Equal(0, Viewed());
-        await run.UntilWithClock(() => Viewed() == 1, TimeSpan.FromMilliseconds(40), "the view reported");
+        await UntilAtPace(run, () => Viewed() == 1, "the view reported");
         Assert.True(run.Time.GetUtcNow() >= shown + TimeSpan.FromSeconds(minimum + 1) - TimeSpan.FromMilliseconds(200));
         DateTimeOffset later = run.Time.GetUtcNow() + TimeSpan.FromSeconds(minimum + 2);
-        await run.UntilWithClock(() => run.Time.GetUtcNow() >= later, TimeSpan.FromMilliseconds(100), "well past the minimum");
+        await UntilAtPace(run, () => run.Time.GetUtcNow() >= later, "well past the minimum");
         Assert.Equal(1, Viewed());
         Assert.True(player.IsTvGameWatched(exhibition));
 
@@ -200,7 +200,8 @@ public sealed class TvLiveOverSocketsTests : ScreenTest
         Assert.False(player.IsTvGameWatched(exhibition));
     }
 
-    // A whole game is minutes long: the clock runs a few times real time, holding for the keep-alives on their way.
+    // A whole game is minutes long, a replay's view seconds: the clock runs a few times real time, holding for the
+    // keep-alives on their way.
     private static Task UntilAtPace(StartupRun run, Func<bool> condition, string what) => run.UntilAtPace(condition, what, PACE);
 
     private async Task<(StartupRun Run, string Exhibition)> OpenTvOnTheExhibition()
