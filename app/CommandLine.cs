@@ -101,9 +101,10 @@ public static class CommandLine
                 result.AddError("--exhibition: plays a game on the hosted server; leave out --server and --battle");
             }
 
-            if (result.GetResult(clockRate) is not null && result.GetResult(server) is not null)
+            // A named server's clock is its own: only one on this machine, run as fast (serve --clock-rate N), may go with it.
+            if (result.GetResult(clockRate) is not null && NamesRemoteServer(result, server))
             {
-                result.AddError("--clock-rate: speeds up the hosted server or a local battle; leave out --server");
+                result.AddError("--clock-rate: speeds up the hosted server, a local battle, or a server on this machine run as fast (serve --clock-rate N); leave out --server");
             }
 
             if (result.GetValue(fastTutorial) && result.GetResult(clockRate) is null)
@@ -202,6 +203,19 @@ public static class CommandLine
     }
 
     // A script that did not read has its own error already.
+    private static bool NamesRemoteServer(CommandResult result, Option<Uri> server)
+    {
+        try
+        {
+            return result.GetResult(server) is not null && result.GetValue(server) is not { IsLoopback: true };
+        }
+        catch (InvalidOperationException)
+        {
+            // A wrong address is named by its own switch.
+            return false;
+        }
+    }
+
     private static bool PushingScript(CommandResult result, Option<(string Path, IReadOnlyList<ScriptStep> Steps)> script)
     {
         try

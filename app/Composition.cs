@@ -1,4 +1,5 @@
 using System;
+using QZ.TestServer.Time;
 using System.IO;
 using System.Net.Sockets;
 using System.Threading.Tasks;
@@ -107,9 +108,21 @@ public sealed class Composition : IDisposable
 
         if (server is not null)
         {
-            return switches.Refusal(hosted: false, environment) is { } refused
-                ? throw new InvalidOperationException(refused)
-                : new Composition(new RuntimeServerSettings(server), null, dataFolder, time: time, environment: environment, flavour: flavour);
+            // Only the faster clock goes with a named server: one on this machine that runs its clock as fast
+            // (serve --clock-rate N), for a test's window beside a peer on that server. That clock runs fast from the
+            // server's start, so the client's does from the first frame: the offset its start-up measures then holds.
+            HostedTestSwitches rated = new() { ClockRate = switches.ClockRate, FastFromFirstFrame = true };
+            if ((switches with { ClockRate = 1, FastFromFirstFrame = false }).Refusal(hosted: false, environment) is { } refused)
+            {
+                throw new InvalidOperationException(refused);
+            }
+
+            if (rated.ClockRate != 1 && !server.IsLoopback)
+            {
+                throw new InvalidOperationException("--clock-rate: with --server only for a server on this machine that runs its clock as fast");
+            }
+
+            return new Composition(new RuntimeServerSettings(server), null, dataFolder, time: rated.ClockRate == 1 ? time : rated.Clock(time ?? TimeProvider.System), switches: rated, environment: environment, flavour: flavour);
         }
 
         string folder = dataFolder();

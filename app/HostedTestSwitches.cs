@@ -1,4 +1,5 @@
 using System;
+using QZ.TestServer.Time;
 using QZ.Common;
 using QZ.Common.Shared.API;
 using QZ.Protocol.Battle;

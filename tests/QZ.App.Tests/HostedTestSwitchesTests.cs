@@ -1,4 +1,5 @@
 using System;
+using QZ.TestServer.Time;
 using System.Collections.Generic;
 using System.IO;
 using System.Linq;
@@ -105,6 +106,33 @@ public sealed class HostedTestSwitchesTests : IDisposable
         // Without switches the stored server is played on as before.
         using Composition plain = Composition.Create(null, () => _data);
         Assert.Null(plain.Hosted);
+    }
+
+    [Fact]
+    public void A_named_server_on_this_machine_takes_the_faster_clock_alone_and_one_elsewhere_or_under_prod_takes_none()
+    {
+        var loopback = new Uri("ws://127.0.0.1:9/WebSocketFEChannel");
+        var fast = new HostedTestSwitches { ClockRate = 8 };
+        using (Composition named = Composition.Create(loopback, () => _data, switches: fast))
+        {
+            // The client's own clock runs fast, from the first frame as the server's does from its start; no server is hosted.
+            Assert.IsType<ScaledTimeProvider>(named.Time);
+            Assert.Equal((8, true), (named.Switches.ClockRate, named.Switches.FastFromFirstFrame));
+            Assert.False(named.Hosts);
+            Assert.Equal(loopback, named.Server.Address);
+        }
+
+        InvalidOperationException remote = Assert.Throws<InvalidOperationException>(() => Composition.Create(new Uri("wss://game.example.com/x"), () => _data, switches: fast));
+        Assert.Contains("--clock-rate", remote.Message, StringComparison.Ordinal);
+        Assert.Throws<InvalidOperationException>(() => Composition.Create(loopback, () => _data, switches: fast, environment: QZ.Common.Environment.Prod));
+
+        // Every other test switch is the hosted server's, refused beside the clock too.
+        Assert.Throws<InvalidOperationException>(() => Composition.Create(loopback, () => _data, switches: fast with { Seed = 4 }));
+        Assert.False(Directory.Exists(Path.Combine(_data, Composition.HostedServerFolder)));
+
+        // At the real rate nothing changes: the clock given is the client's.
+        using Composition plain = Composition.Create(loopback, () => _data);
+        Assert.Null(plain.Time);
     }
 
     [Fact]

@@ -17,6 +17,7 @@ using QZ.TestServer.Games;
 using QZ.TestServer.Net;
 using QZ.TestServer.PlayerAccount;
 using QZ.TestServer.Social;
+using QZ.TestServer.Time;
 
 namespace QZ.TestServer.Commands;
 
@@ -27,6 +28,9 @@ public static class ServeCommand
 
     /// <summary>The largest clock offset taken, either way: a year.</summary>
     public const int MaxClockOffsetSeconds = 365 * 24 * 60 * 60;
+
+    /// <summary>The fastest clock taken: as the desktop program's own <c>--clock-rate</c>.</summary>
+    public const int MaxClockRate = 16;
 
     /// <summary>The longest a lone player may be kept waiting for another before the computer takes the seat: an hour.</summary>
     public const int MaxBotWaitSeconds = 60 * 60;
@@ -43,6 +47,7 @@ public static class ServeCommand
         Option<int> udpPublicPort = PortSwitch("--udp-public-port", "Port of the datagram channel the logins announce, where a relay in front of it listens (UDP, on 127.0.0.1); 0 announces --udp-port's.");
         Option<int> sntpPort = PortSwitch("--sntp-port", "Port of the SNTP time server (UDP); 0 takes a free one.");
         Option<TimeSpan> clockOffset = Switches.Create<TimeSpan>("--clock-offset", "SECONDS", "Run the server clock this many seconds ahead (negative: behind) of this machine's.", ClockOffset);
+        Option<int> clockRate = Switches.Create<int>("--clock-rate", "N", string.Create(CultureInfo.InvariantCulture, $"Run the server clock N times faster than this machine's (1 to {MaxClockRate}; default 1), for a program on it that runs its own clock as fast (its --clock-rate); the limits on a client's loading stay in real time."), ClockRate);
         Option<string> data = Switches.Create<string>("--data", "DIR", "Keep the accounts in this folder (made if missing; default " + DefaultDataFolder + ").", DataFolder);
         Option<TimeSpan> botWait = Switches.Create<TimeSpan>("--bot-wait", "SECONDS", "How long a player who asked for a battle waits for a second player before the computer takes the seat (default 3; two players starting programs by hand may want more).", BotWait);
         Option<string> assets = Switches.Create<string>("--assets", "DIR", "Serve the asset bundles of this folder (the bundler's output) over HTTP and announce them in the game updates (default: those built beside the program, when there are any).", AssetsFolder);
@@ -52,7 +57,7 @@ public static class ServeCommand
         var testProfiles = new Option<bool>("--test-profiles") { Description = "Name test profile 1 in the configuration: a recorded game and a saved test game, made up at the start, that the client's test runner replays." };
         var command = new Command(Name, "Serves the web socket, the datagram channel, the SNTP time server and the log collector on 127.0.0.1 until Ctrl+C or SIGTERM.")
         {
-            port, udpPort, udpPublicPort, sntpPort, clockOffset, data, assets, botWait, cardRequestWait, withoutGangs, testProfiles, placementsByDatagram,
+            port, udpPort, udpPublicPort, sntpPort, clockOffset, clockRate, data, assets, botWait, cardRequestWait, withoutGangs, testProfiles, placementsByDatagram,
         };
         command.Validators.Add(result =>
         {
@@ -71,6 +76,7 @@ public static class ServeCommand
             UdpPublicPort = result.GetValue(udpPublicPort),
             SntpPort = result.GetValue(sntpPort),
             ClockOffset = result.GetValue(clockOffset),
+            ClockRate = result.GetResult(clockRate) is null ? 1 : result.GetValue(clockRate),
             DataFolder = result.GetValue(data),
             AssetsFolder = result.GetValue(assets),
             BotWait = result.GetResult(botWait) is null ? new ServeOptions().BotWait : result.GetValue(botWait),
@@ -101,6 +107,11 @@ public static class ServeCommand
         ArgumentNullException.ThrowIfNull(options);
         ArgumentNullException.ThrowIfNull(output);
         ArgumentNullException.ThrowIfNull(error);
+        ArgumentOutOfRangeException.ThrowIfLessThan(options.ClockRate, 1, nameof(options));
+
+        // A faster clock runs the games, the wars and every scripted delay; a client's loading is still waited for in real time.
+        TimeProvider? waits = options.ClockRate == 1 ? null : time ?? TimeProvider.System;
+        time = options.ClockRate == 1 ? time : new ScaledTimeProvider(time ?? TimeProvider.System, options.ClockRate);
         var logger = new TextWriterLogger(error);
         var money = new MoneyDesk(log: logger);
         var esports = new EsportsDesk(money, time ?? TimeProvider.System, logger);
@@ -118,7 +129,7 @@ public static class ServeCommand
         AssetHost? assets = null;
         try
         {
-            return await ServeAsync(options, output, error, cancellationToken, time, logger, new Desks(money, esports, social, watch, accounts), started => assets = started).ConfigureAwait(false);
+            return await ServeAsync(options, output, error, cancellationToken, time, waits, logger, new Desks(money, esports, social, watch, accounts), started => assets = started).ConfigureAwait(false);
         }
         finally
         {
@@ -131,7 +142,7 @@ public static class ServeCommand
         }
     }
 
-    private static async Task<int> ServeAsync(ServeOptions options, TextWriter output, TextWriter error, CancellationToken cancellationToken, TimeProvider? time, TextWriterLogger logger, Desks desks, Action<AssetHost> assetsStarted)
+    private static async Task<int> ServeAsync(ServeOptions options, TextWriter output, TextWriter error, CancellationToken cancellationToken, TimeProvider? time, TimeProvider? waits, TextWriterLogger logger, Desks desks, Action<AssetHost> assetsStarted)
     {
         (MoneyDesk money, EsportsDesk esports, SocialDesk social, WatchDesk watch, AccountDesk accounts) = desks;
         LoopbackServer server;
@@ -167,6 +178,7 @@ public static class ServeCommand
                 ClockOffset = options.ClockOffset,
                 DataFolder = options.DataFolder ?? DefaultDataFolder,
                 Time = time ?? TimeProvider.System,
+                Waits = waits,
                 Logger = logger,
                 LoginPushes = [.. StandardLoginPushes.Create(assets: assets, uploads: () => started?.UploadUri, accounts: accounts, esports: esports, withoutGangSections: options.WithoutGangSections, testSection: tests.Section), money, esports, social],
 
@@ -263,6 +275,12 @@ public static class ServeCommand
     {
         (long seconds, string? problem) = Switches.WholeNumber(text, 0, MaxCardRequestWaitSeconds, string.Create(CultureInfo.InvariantCulture, $"a number of seconds from 0 to {MaxCardRequestWaitSeconds}"));
         return (TimeSpan.FromSeconds(seconds), problem);
+    }
+
+    private static (int Value, string? Problem) ClockRate(string text)
+    {
+        (long rate, string? problem) = Switches.WholeNumber(text, 1, MaxClockRate, string.Create(CultureInfo.InvariantCulture, $"a whole number from 1 to {MaxClockRate}"));
+        return ((int)rate, problem);
     }
 
     private static (TimeSpan Value, string? Problem) ClockOffset(string text)

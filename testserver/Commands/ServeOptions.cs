@@ -19,6 +19,9 @@ public sealed record ServeOptions
 
     public TimeSpan ClockOffset { get; init; }
 
+    /// <summary>How many times faster than the clock beneath it the server clock runs (<c>--clock-rate</c>); 1 by default.</summary>
+    public int ClockRate { get; init; } = 1;
+
     /// <summary>How long a lone player waits for a second one before the computer takes the seat.</summary>
     public TimeSpan BotWait { get; init; } = new QZ.TestServer.Games.GameSettings().BotWait;
 

@@ -7,7 +7,7 @@ namespace QZ.App.Tests.Harness;
 /// prepared: the tile, joining, the war screen before and after the start, a war battle won, back on the tile and
 /// the screen, and the war's result once it ends.
 /// </summary>
-[HeavyTest(Minutes = 3)]
+[HeavyTest(Minutes = 2)]
 public sealed class CountryWarScriptTests : IDisposable
 {
     private static readonly string[] CAPTURES =
@@ -23,5 +23,5 @@ public sealed class CountryWarScriptTests : IDisposable
 
     [XvfbFact]
     public void The_country_war_script_joins_from_the_tile_wins_a_war_battle_and_sees_the_wars_result() =>
-        _run.RunAndCompare("country-war.txt", CAPTURES, TimeSpan.FromSeconds(900), "--scenario", "war-prepare", "--bot", "idle", "--clock-rate", "8", "--seed", "5");
+        _run.RunAndCompare("country-war.txt", CAPTURES, TimeSpan.FromSeconds(900), "--scenario", "war-prepare", "--bot", "idle", "--clock-rate", "12", "--seed", "5");
 }

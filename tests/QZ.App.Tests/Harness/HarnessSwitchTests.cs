@@ -49,7 +49,7 @@ public sealed class HarnessSwitchTests : IDisposable
     [InlineData("--clock-rate: '0' is not a whole number from 1 to 16", "--clock-rate", "0")]
     [InlineData("--clock-rate: '17' is not a whole number from 1 to 16", "--clock-rate", "17")]
     [InlineData("--clock-rate: '1.5' is not a whole number from 1 to 16", "--clock-rate", "1.5")]
-    [InlineData("--clock-rate: speeds up the hosted server or a local battle; leave out --server", "--clock-rate", "8", "--server", "ws://127.0.0.1:1/x")]
+    [InlineData("--clock-rate: speeds up the hosted server, a local battle, or a server on this machine run as fast (serve --clock-rate N); leave out --server", "--clock-rate", "8", "--server", "wss://game.example.com/x")]
     [InlineData("--battle: opens the battle screen, never the lobby; leave out --until-lobby", "--battle", "test", "--until-lobby")]
     [InlineData("--battle: plays offline on the hosted server's content; leave out --server", "--battle", "trainer", "--server", "ws://127.0.0.1:1/x")]
     [InlineData("--script: needs a value (--script FILE)", "--script")]
@@ -69,6 +69,17 @@ public sealed class HarnessSwitchTests : IDisposable
         Assert.Null(options);
         Assert.Empty(output);
         Assert.Equal([expected, "See 'Orvelle --help'."], error.Split('\n', StringSplitOptions.RemoveEmptyEntries));
+    }
+
+    [Theory]
+    [InlineData("ws://127.0.0.1:1/x")]
+    [InlineData("ws://localhost:1/x")]
+    public void The_faster_clock_goes_with_a_server_on_this_machine(string server)
+    {
+        (int code, AppOptions? options, _, string error) = Run("--clock-rate", "8", "--fast-tutorial", "--server", server);
+
+        Assert.True(code == 0, error);
+        Assert.Equal((8, true, new Uri(server)), (options!.ClockRate, options.FastTutorial, options.Server));
     }
 
     [Fact]

@@ -13,10 +13,11 @@ namespace QZ.App.Tests.Harness;
 /// the overlay while the hand still comes, the decks page, the Veldric upgrade, the battle button) into the second
 /// battle, a capture a step; the client's log it wrote carries the tutorial's progress and no secret.
 /// </summary>
-[HeavyTest(Minutes = 2)]
+[HeavyTest(Minutes = 1)]
 public sealed partial class TutorialScriptTests : IDisposable
 {
-    private static readonly string[] CAPTURES =
+    /// <summary>The captures of the first battle and the lobby tour, which the whole tutorial's script takes first too.</summary>
+    internal static readonly string[] CAPTURES =
     [
         "tutorial-01-welcome.png", "tutorial-02-houses.png", "tutorial-03-deploy-hand.png", "tutorial-04-second-hand.png",
         "tutorial-05-tree.png", "tutorial-06-tree-hand.png", "tutorial-07-all-cards.png", "tutorial-08-battle.png",
@@ -59,37 +60,6 @@ public sealed partial class TutorialScriptTests : IDisposable
         Assert.DoesNotContain(messages, m => EmailShape().IsMatch(m));
         Assert.DoesNotContain(messages, m => SessionShown().IsMatch(m));
         Assert.DoesNotContain(messages, m => TokenShape().IsMatch(m));
-    }
-
-    private static readonly string[] WHOLE_CAPTURES =
-    [
-        .. CAPTURES, "t2-01-bringiton.png", "t2-02-usetank.png", "t2-03-supporting.png", "t2-09-end.png", "end-01-play-more.png",
-        "end-02-end-presenter.png", "end-03-arena-up.png", "end-04-nickname.png", "end-05-stage-list.png", "end-06-lobby.png", "end-07-battle.png",
-    ];
-
-    [XvfbFact]
-    public void A_new_player_plays_the_whole_tutorial_is_asked_a_nickname_and_starts_a_game_from_the_lobby()
-    {
-        // On the faster clock from the first frame: about two minutes alone, four with other suites beside it.
-        using var run = new CommittedScriptRun("tutorial-whole") { AsNewPlayer = true };
-        run.RunAndCompare("tutorial-whole.txt", WHOLE_CAPTURES, TimeSpan.FromMinutes(20), "--clock-rate", "8", "--seed", "5", "--fast-tutorial", "--bot", "idle");
-
-        List<Dictionary<string, string>> records = [.. File.ReadLines(Path.Combine(run.Folder, "tutorial-log.txt")).Select(line => JsonSerializer.Deserialize<Dictionary<string, string>>(line)!)];
-        List<string> messages = [.. records.Select(r => r.GetValueOrDefault("message") ?? string.Empty)];
-
-        // The second battle, the closing steps and the tutorial's completion at the server.
-        foreach (string step in new[] { "YouGotMe", "SurveyPopup", "PlayMoreGames", "ShowEndPresentor", "ArenaLevelUp", "TutorialDone" })
-        {
-            Assert.Contains(messages, m => m.StartsWith("TutorialView playing step name: " + step + " ", StringComparison.Ordinal));
-        }
-
-        Assert.Contains("Tutorial got progress phase response: 4", messages);
-        Assert.Contains(messages, m => m.StartsWith("NickNameSetFlow (parent flow: ) total time took", StringComparison.Ordinal) && m.EndsWith("Status: Finished", StringComparison.Ordinal));
-        Assert.DoesNotContain(records, r => r.GetValueOrDefault("level") == "ERROR" && (r.GetValueOrDefault("message") ?? string.Empty).StartsWith("Got exception during", StringComparison.Ordinal));
-
-        // The game the battle button started after the tutorial was a match, not another tutorial game.
-        Assert.Contains(messages, m => m.Contains("MatchRequest", StringComparison.Ordinal));
-        Assert.DoesNotContain(messages.SkipWhile(m => !m.StartsWith("TutorialView playing step name: TutorialDone", StringComparison.Ordinal)), m => m.StartsWith("StartTrainGameFlow", StringComparison.Ordinal));
     }
 
     [GeneratedRegex(@"[A-Za-z0-9._%+-]+@[A-Za-z0-9.-]+\.[A-Za-z]{2,}")]

@@ -34,10 +34,13 @@ namespace QZ.App.Tests.Social;
 /// it to the server's desk) brings its flags onto the screen, and the war's end the war-over popup with the gold the
 /// server paid.
 /// </summary>
-[HeavyTest(Minutes = 3)]
+[HeavyTest(Minutes = 1)]
 public sealed class CountryWarScreensOverSocketsTests : ScreenTest
 {
     private const int WON_FLAGS = 3;
+
+    // The short war's start and end are only waited for: the clock runs a few times real time to them.
+    private const double PACE = 5;
 
     public CountryWarScreensOverSocketsTests()
         : base(withCamera: false)
@@ -75,7 +78,7 @@ public sealed class CountryWarScreensOverSocketsTests : ScreenTest
         Assert.DoesNotContain(screen.LifeItems, l => l.Node.ActiveSelf && l.Node.GetChild(0).ActiveSelf);
 
         // Past the start, a war battle won: the mode table's result reaches the server's desk, its record the screen.
-        await run.UntilWithClock(() => run.Server.ServerTimeUtc >= details.StartTime, TimeSpan.FromSeconds(1), "the war's start");
+        await run.UntilAtPace(() => run.Server.ServerTimeUtc >= details.StartTime, "the war's start", PACE);
         ((IModeKeeper)run.Server.Social).GameEnded(new GameOutcome("war-game-1", new ModeTable().War, [new SeatOutcome(playerId, false, true, WON_FLAGS, new WarEntry(details.WarId!, country))], null, false, null));
         await run.UntilWithClock(() => screen.FlagsText.Text == WON_FLAGS.ToString(System.Globalization.CultureInfo.InvariantCulture) && wars.CurrentWarInfo.Value?.PlayerWarInfo?.Wins == 1, TimeSpan.FromMilliseconds(100), "the won flags on the screen");
 
@@ -94,7 +97,7 @@ public sealed class CountryWarScreensOverSocketsTests : ScreenTest
             "the war screen closed");
 
         // The war's end: the result over the lobby, with the gold the server paid into the account.
-        await run.UntilWithClock(() => wars.EndOfWar is not null, TimeSpan.FromSeconds(1), "the war's result on the client");
+        await run.UntilAtPace(() => wars.EndOfWar is not null, "the war's result on the client", PACE);
         await run.UntilWithClock(() => All<WarOverPopup>().Any(p => !p.IsDestroyed), TimeSpan.FromSeconds(1), "the war-over popup");
         WarOverPopup over = All<WarOverPopup>().Single(p => !p.IsDestroyed);
 
@@ -203,7 +206,7 @@ public sealed class CountryWarScreensOverSocketsTests : ScreenTest
         await run.Stepping(() => before.Close());
         await run.Until(() => before.IsDestroyed, "the first medals popup closed");
         pushed.Clear();
-        await run.UntilWithClock(() => run.Server.ServerTimeUtc >= details.StartTime, TimeSpan.FromSeconds(1), "the war's start");
+        await run.UntilAtPace(() => run.Server.ServerTimeUtc >= details.StartTime, "the war's start", PACE);
 
         // The first win pays gold and no medal; the second carries the step medal.
         for (int win = 1; win <= 2; win++)

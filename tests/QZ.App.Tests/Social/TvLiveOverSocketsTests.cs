@@ -29,7 +29,7 @@ namespace QZ.App.Tests.Social;
 public sealed class TvLiveOverSocketsTests : ScreenTest
 {
     private const int SYNCS = 4;
-    private const double PACE = 5;
+    private const double PACE = 10;
 
     public TvLiveOverSocketsTests()
         : base(withCamera: false)
@@ -159,13 +159,13 @@ public sealed class TvLiveOverSocketsTests : ScreenTest
         int Viewed() => run.Server.Counters.Received.Count(m => m.Type == typeof(GameReplayViewed));
 
         // Not at the minimum itself: a second past it, once.
-        await run.UntilWithClock(() => run.Time.GetUtcNow() >= shown + TimeSpan.FromSeconds(minimum), TimeSpan.FromMilliseconds(40), "the minimum view time");
+        await UntilAtPace(run, () => run.Time.GetUtcNow() >= shown + TimeSpan.FromSeconds(minimum), "the minimum view time");
         await run.Frames(3);
         Assert.Equal(0, Viewed());
-        await run.UntilWithClock(() => Viewed() == 1, TimeSpan.FromMilliseconds(40), "the view reported");
+        await UntilAtPace(run, () => Viewed() == 1, "the view reported");
         Assert.True(run.Time.GetUtcNow() >= shown + TimeSpan.FromSeconds(minimum + 1) - TimeSpan.FromMilliseconds(200));
         DateTimeOffset later = run.Time.GetUtcNow() + TimeSpan.FromSeconds(minimum + 2);
-        await run.UntilWithClock(() => run.Time.GetUtcNow() >= later, TimeSpan.FromMilliseconds(100), "well past the minimum");
+        await UntilAtPace(run, () => run.Time.GetUtcNow() >= later, "well past the minimum");
         Assert.Equal(1, Viewed());
         Assert.True(player.IsTvGameWatched(exhibition));
 
@@ -200,61 +200,9 @@ public sealed class TvLiveOverSocketsTests : ScreenTest
         Assert.False(player.IsTvGameWatched(exhibition));
     }
 
-    // A whole game is minutes long: the clock runs a few times real time. It stands while one of the client's
-    // keep-alives is still on its way (2 s of real time at most, then that one is let go), so that a busy machine's
-    // slow answer never runs out the client's 7 s wait, which a few frames at this pace would.
-    private static Task UntilAtPace(StartupRun run, Func<bool> condition, string what)
-    {
-        TimeSpan step = TimeSpan.FromMilliseconds(100);
-        TimeSpan moved = TimeSpan.Zero;
-        var real = System.Diagnostics.Stopwatch.StartNew();
-        var held = new System.Diagnostics.Stopwatch();
-        int givenUp = 0;
-        return run.Until(
-            () =>
-            {
-                int outstanding = KeepAlivesOnTheirWay(run) - givenUp;
-                if (outstanding < 0)
-                {
-                    // A let-go answer came after all.
-                    givenUp += outstanding;
-                    outstanding = 0;
-                }
-
-                if (outstanding > 0 && held.Elapsed < TimeSpan.FromSeconds(2))
-                {
-                    held.Start();
-                }
-                else if (moved + step <= real.Elapsed * PACE)
-                {
-                    givenUp += Math.Max(0, outstanding);
-                    held.Reset();
-                    run.Time.Advance(step);
-                    moved += step;
-                }
-
-                return condition();
-            },
-            what);
-    }
-
-    private static int KeepAlivesOnTheirWay(StartupRun run)
-    {
-        int sent = 0, got = 0;
-        foreach (string line in run.Console.Lines)
-        {
-            if (line == "Sending ClockSyncRequest")
-            {
-                sent++;
-            }
-            else if (line == "Got ClockSyncResponse")
-            {
-                got++;
-            }
-        }
-
-        return sent - got;
-    }
+    // A whole game is minutes long, a replay's view seconds: the clock runs a few times real time, holding for the
+    // keep-alives on their way.
+    private static Task UntilAtPace(StartupRun run, Func<bool> condition, string what) => run.UntilAtPace(condition, what, PACE);
 
     private async Task<(StartupRun Run, string Exhibition)> OpenTvOnTheExhibition()
     {

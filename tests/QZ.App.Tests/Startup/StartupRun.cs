@@ -104,6 +104,67 @@ internal sealed class StartupRun : IDisposable
             what);
     }
 
+    /// <summary>
+    /// As <see cref="Until"/>, the clock moved <paramref name="pace"/> times real time in steps of 100 ms: for waits
+    /// of many seconds of game time that only the clock ends (a game played out, a war's end). It stands while one of
+    /// the client's keep-alives is still on its way (2 s of real time at most, then that one is let go), so that a
+    /// busy machine's slow answer never runs out the client's 7 s wait, which a few frames at this pace would; the
+    /// keep-alives going on at their own period keep the server's idle limit away, as a jump of the clock would not.
+    /// </summary>
+    public Task UntilAtPace(Func<bool> condition, string what, double pace)
+    {
+        ArgumentOutOfRangeException.ThrowIfLessThan(pace, 1);
+        TimeSpan step = TimeSpan.FromMilliseconds(100);
+        TimeSpan moved = TimeSpan.Zero;
+        var real = System.Diagnostics.Stopwatch.StartNew();
+        var held = new System.Diagnostics.Stopwatch();
+        int givenUp = 0;
+        return Until(
+            () =>
+            {
+                int outstanding = KeepAlivesOnTheirWay() - givenUp;
+                if (outstanding < 0)
+                {
+                    // A let-go answer came after all.
+                    givenUp += outstanding;
+                    outstanding = 0;
+                }
+
+                if (outstanding > 0 && held.Elapsed < TimeSpan.FromSeconds(2))
+                {
+                    held.Start();
+                }
+                else if (moved + step <= real.Elapsed * pace)
+                {
+                    givenUp += Math.Max(0, outstanding);
+                    held.Reset();
+                    Time.Advance(step);
+                    moved += step;
+                }
+
+                return condition();
+            },
+            what);
+    }
+
+    private int KeepAlivesOnTheirWay()
+    {
+        int sent = 0, got = 0;
+        foreach (string line in Console.Lines)
+        {
+            if (line == "Sending ClockSyncRequest")
+            {
+                sent++;
+            }
+            else if (line == "Got ClockSyncResponse")
+            {
+                got++;
+            }
+        }
+
+        return sent - got;
+    }
+
     public Task Until(Func<bool> condition, string what) => Stepping(() =>
     {
         DateTime deadline = DateTime.UtcNow + Patience;

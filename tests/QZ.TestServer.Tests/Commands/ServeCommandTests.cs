@@ -61,6 +61,33 @@ public sealed partial class ServeCommandTests : IDisposable
     }
 
     [Fact]
+    public async Task A_clock_rate_runs_the_served_clock_that_many_times_faster_from_the_start_with_the_offset_on_top()
+    {
+        var output = new SignalingWriter();
+        using var stop = new CancellationTokenSource();
+        var time = new FakeTimeProvider(Servers.START);
+        Task<int> run = ServeCommand.RunAsync(new ServeOptions { DataFolder = _folder, ClockOffset = TimeSpan.FromSeconds(3), ClockRate = 4 }, output, new StringWriter(), stop.Token, time);
+        Match match = ServingLine().Match(await output.FirstLine.WaitAsync(TestClient.FAIL_AFTER));
+        Assert.True(match.Success);
+
+        // Ten seconds of the machine's clock are forty of the server's.
+        time.Advance(TimeSpan.FromSeconds(10));
+        using (var socket = new ClientWebSocket())
+        {
+            using var limit = new CancellationTokenSource(TestClient.FAIL_AFTER);
+            await socket.ConnectAsync(new Uri(match.Groups["ws"].Value), limit.Token);
+            await socket.SendAsync(TestClient.Wire.Serialize<IApiObj>(Requests.Login()), WebSocketMessageType.Binary, true, limit.Token);
+            var buffer = new byte[64 * 1024];
+            ValueWebSocketReceiveResult received = await socket.ReceiveAsync(buffer.AsMemory(), limit.Token);
+            var answer = Assert.IsType<AuthenticationResponse>(TestClient.Wire.Deserialize<IApiObj>(buffer.AsMemory(0, received.Count)));
+            Assert.Equal(Servers.START.UtcDateTime.AddSeconds(40 + 3), answer.RequestReceivedTime);
+        }
+
+        await stop.CancelAsync();
+        Assert.Equal(0, await run.WaitAsync(TestClient.FAIL_AFTER));
+    }
+
+    [Fact]
     public async Task A_public_datagram_port_is_what_the_logins_announce_while_the_channel_stays_on_its_own()
     {
         var output = new SignalingWriter();
@@ -128,13 +155,16 @@ public sealed partial class ServeCommandTests : IDisposable
     [InlineData("--clock-offset: 'NaN' is not a number of seconds", "--clock-offset", "NaN")]
     [InlineData("--clock-offset: 31536001 is not a number of seconds from -31536000 to 31536000", "--clock-offset", "31536001")]
     [InlineData("--clock-offset: -99999999999999999999999999999999 is not a number of seconds from -31536000 to 31536000", "--clock-offset", "-99999999999999999999999999999999")]
+    [InlineData("--clock-rate: 0 is not a whole number from 1 to 16", "--clock-rate", "0")]
+    [InlineData("--clock-rate: 17 is not a whole number from 1 to 16", "--clock-rate", "17")]
+    [InlineData("--clock-rate: '2.5' is not a whole number", "--clock-rate", "2.5")]
     [InlineData("--data: needs a folder, not an empty text", "--data", "")]
     [InlineData("--bot-wait: 3601 is not a number of seconds from 0 to 3600", "--bot-wait", "3601")]
     [InlineData("--bot-wait: '2.5' is not a whole number", "--bot-wait", "2.5")]
     [InlineData("--card-request-wait: 86401 is not a number of seconds from 0 to 86400", "--card-request-wait", "86401")]
     [InlineData("--card-request-wait: -1 is not a number of seconds from 0 to 86400", "--card-request-wait", "-1")]
-    [InlineData("--bogus: no such switch for 'serve' (switches: --port, --udp-port, --udp-public-port, --sntp-port, --clock-offset, --data, --assets, --bot-wait, --card-request-wait, --without-gang-sections, --test-profiles, --placements-by-datagram, --help)", "--bogus")]
-    [InlineData("'now': not a switch or command of 'serve' (knows: --port, --udp-port, --udp-public-port, --sntp-port, --clock-offset, --data, --assets, --bot-wait, --card-request-wait, --without-gang-sections, --test-profiles, --placements-by-datagram, --help)", "now")]
+    [InlineData("--bogus: no such switch for 'serve' (switches: --port, --udp-port, --udp-public-port, --sntp-port, --clock-offset, --clock-rate, --data, --assets, --bot-wait, --card-request-wait, --without-gang-sections, --test-profiles, --placements-by-datagram, --help)", "--bogus")]
+    [InlineData("'now': not a switch or command of 'serve' (knows: --port, --udp-port, --udp-public-port, --sntp-port, --clock-offset, --clock-rate, --data, --assets, --bot-wait, --card-request-wait, --without-gang-sections, --test-profiles, --placements-by-datagram, --help)", "now")]
     public void Wrong_switches_name_the_switch_and_the_value_and_exit_2_before_serving(string expected, params string[] args)
     {
         (int code, ServeOptions? served, string output, string error) = Run(args);
@@ -182,10 +212,10 @@ public sealed partial class ServeCommandTests : IDisposable
     [Fact]
     public void Switches_set_the_ports_the_offset_and_the_folder()
     {
-        (int code, ServeOptions? served, _, string error) = Run("--port", "40001", "--udp-port", "40002", "--sntp-port", "40003", "--clock-offset", "-2.25", "--data", "accounts", "--bot-wait", "300", "--card-request-wait", "0", "--without-gang-sections", "--test-profiles", "--placements-by-datagram");
+        (int code, ServeOptions? served, _, string error) = Run("--port", "40001", "--udp-port", "40002", "--sntp-port", "40003", "--clock-offset", "-2.25", "--clock-rate", "4", "--data", "accounts", "--bot-wait", "300", "--card-request-wait", "0", "--without-gang-sections", "--test-profiles", "--placements-by-datagram");
 
         Assert.True(code == 0, error);
-        Assert.Equal(new ServeOptions { Port = 40001, UdpPort = 40002, SntpPort = 40003, ClockOffset = TimeSpan.FromSeconds(-2.25), DataFolder = Path.GetFullPath("accounts"), BotWait = TimeSpan.FromMinutes(5), CardRequestWait = TimeSpan.Zero, WithoutGangSections = true, TestProfiles = true, PlacementsByDatagram = true }, served);
+        Assert.Equal(new ServeOptions { Port = 40001, UdpPort = 40002, SntpPort = 40003, ClockOffset = TimeSpan.FromSeconds(-2.25), ClockRate = 4, DataFolder = Path.GetFullPath("accounts"), BotWait = TimeSpan.FromMinutes(5), CardRequestWait = TimeSpan.Zero, WithoutGangSections = true, TestProfiles = true, PlacementsByDatagram = true }, served);
     }
 
     [Fact]

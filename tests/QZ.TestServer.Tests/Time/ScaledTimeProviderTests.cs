@@ -2,8 +2,9 @@ using System;
 using System.Threading;
 using System.Threading.Tasks;
 using Microsoft.Extensions.Time.Testing;
+using QZ.TestServer.Time;
 
-namespace QZ.App.Tests;
+namespace QZ.TestServer.Tests.Time;
 
 /// <summary>The fast clock of <c>--clock-rate</c> over a fake base clock: time, timestamps and timers at N times real time.</summary>
 public sealed class ScaledTimeProviderTests

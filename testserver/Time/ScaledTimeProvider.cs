@@ -2,7 +2,7 @@ using System;
 using System.Threading;
 using System.Threading.Tasks;
 
-namespace QZ.App;
+namespace QZ.TestServer.Time;
 
 /// <summary>
 /// A clock that runs a whole number of times faster than the one beneath it: the time, the timestamps and every
