@@ -125,7 +125,7 @@ public sealed class World
         set
         {
             ExplicitCamera = value;
-            FrameChanged = true;
+            MarkFrameChanged();
         }
     }
 
@@ -159,7 +159,17 @@ public sealed class World
     /// </summary>
     internal bool FrameChanged { get; private set; } = true;
 
-    internal void MarkFrameChanged() => FrameChanged = true;
+    /// <summary>
+    /// How many times something marked the world changed; unlike the frame's mark nobody takes it, so work that
+    /// depends only on what is marked (a canvas's layout) can tell whether anything changed since it last ran.
+    /// </summary>
+    internal long Changes { get; private set; }
+
+    internal void MarkFrameChanged()
+    {
+        FrameChanged = true;
+        Changes++;
+    }
 
     internal bool TakeFrameChanged()
     {
@@ -216,7 +226,7 @@ public sealed class World
         }
 
         _roots.Add(node);
-        FrameChanged = true;
+        MarkFrameChanged();
         Lifecycle.Attach(node);
     }
 
