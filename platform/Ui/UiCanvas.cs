@@ -14,7 +14,7 @@ public sealed class UiCanvas : Component
 {
     private UiRect? _rect;
 
-    // The world's change count when the last layout ended: a layout over unchanged input places everything where it is.
+    // The world's change count when the last layout began: a layout over unchanged input places everything where it is.
     private long _laidOutAt = -1;
 
     /// <summary>UI draws on this sorting layer (set it before the elements are built).</summary>
@@ -42,6 +42,7 @@ public sealed class UiCanvas : Component
             return;
         }
 
+        long changes = world.Changes;
         UiRect rect = Rect;
         rect.FixedSize = new Vector2(world.ScreenWidth, world.ScreenHeight);
         rect.Pivot = new Vector2(0.5f, 0.5f);
@@ -53,7 +54,10 @@ public sealed class UiCanvas : Component
         }
 
         UiLayout.Run(Node);
-        _laidOutAt = world.Changes;
+
+        // What this pass changed is laid out once more: a size set on the way down (a stretched column's width) can
+        // change what a fitter below found on the way up (a wrapped text's height).
+        _laidOutAt = changes;
         LayoutsRun++;
     }
 

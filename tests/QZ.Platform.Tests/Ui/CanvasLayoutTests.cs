@@ -73,9 +73,13 @@ public class CanvasLayoutTests
         column.Ui.Host.Step();
 
         Assert.Equal(85f, column.SecondTop);
+
+        // One more pass finds nothing to move, and from then on none runs.
+        column.Ui.Host.Step();
         long settled = column.Ui.Canvas.LayoutsRun;
         column.Ui.Host.Step(10, 1.0 / 60.0);
         Assert.Equal(settled, column.Ui.Canvas.LayoutsRun);
+        Assert.Equal(85f, column.SecondTop);
     }
 
     public static TheoryData<string, float> Settings() => new()
@@ -87,6 +91,7 @@ public class CanvasLayoutTests
         { "ignored", 0f },
         { "first row hidden", 0f },
         { "alignment", 402.5f },
+        { "resized around its pivot", 85f },
     };
 
     [Theory]
@@ -111,6 +116,9 @@ public class CanvasLayoutTests
             case "first row hidden":
                 column.First.Node.SetActive(false);
                 break;
+            case "resized around its pivot":
+                column.First.SetSize(new Vector2(100, 80));
+                break;
             case "alignment":
                 column.Layout.ChildAlignment = TextAnchor.Left;
                 break;
@@ -119,6 +127,24 @@ public class CanvasLayoutTests
         column.Ui.Host.Step();
 
         Assert.Equal(secondTop, column.SecondTop);
+    }
+
+    [Fact]
+    public void A_width_set_on_the_way_down_reaches_the_wrapped_text_below_it_in_the_next_pass()
+    {
+        var ui = new UiFixture();
+        UiRect column = UiFixture.Box(ui.Canvas.Node, "Column", new Vector2(0.5f, 0.5f), new Vector2(600, 1200));
+        column.Node.Add(new VerticalLayout { ControlWidth = true, StretchAcross = true });
+        UiRect label = UiFixture.Box(column.Node, "Label", new Vector2(0.5f, 0.5f), new Vector2(100, 10));
+        label.Node.Add(new UiText { Font = UiFixture.Font, Size = 40, Wrap = true, Text = "A line long enough to wrap in a narrow box" });
+        label.Node.Add(new ContentSizeFitter { VerticalFit = FitMode.Preferred });
+
+        ui.Host.Step(3, 1.0 / 60.0);
+        float height = label.Height;
+        UiLayout.Run(ui.Canvas.Node);
+
+        Assert.Equal(600f, label.Width);
+        Assert.Equal(height, label.Height);
     }
 
     [Fact]
