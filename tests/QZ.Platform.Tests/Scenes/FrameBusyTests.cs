@@ -1,0 +1,101 @@
+using System;
+using System.Numerics;
+using QZ.Platform.Headless;
+using QZ.Platform.Scenes;
+
+namespace QZ.Platform.Tests.Scenes;
+
+/// <summary>
+/// A frame says whether it had anything to do, so the window can slow an idle world down: only a frame in which
+/// nothing changed, no input came, nothing was posted and nothing asked to stay awake counts as quiet.
+/// </summary>
+public class FrameBusyTests
+{
+    private readonly HeadlessHost _host = new();
+
+    private World World => _host.World;
+
+    private Node Settled()
+    {
+        Node node = World.CreateNode("thing");
+        _host.Step();
+        _host.Step();
+        return node;
+    }
+
+    [Fact]
+    public void A_frame_in_which_nothing_happened_is_quiet_and_stays_so()
+    {
+        Settled();
+
+        Assert.False(World.LastFrameBusy);
+        _host.Step();
+        Assert.False(World.LastFrameBusy);
+    }
+
+    public static TheoryData<string> Causes() =>
+    [
+        "moved", "moved between frames", "posted", "pointer event", "pointer held", "kept awake", "scene to load",
+    ];
+
+    [Theory]
+    [MemberData(nameof(Causes))]
+    public void Anything_done_in_or_just_before_a_frame_makes_it_busy(string cause)
+    {
+        Node node = Settled();
+        World.DefineScene("next", _ => { });
+        switch (cause)
+        {
+            case "moved":
+                node.Add(new ActionComponent(() => node.Transform.LocalPosition += new Vector3(1, 0, 0)));
+                _host.Step();
+                break;
+            case "moved between frames":
+                node.Transform.LocalPosition = new Vector3(5, 0, 0);
+                break;
+            case "posted":
+                World.Dispatcher.Post(() => { });
+                break;
+            case "pointer event":
+                _host.Input.Move(0, 10, 10);
+                break;
+            case "pointer held":
+                _host.Input.Press(0, 10, 10);
+                _host.Step();
+                break;
+            case "kept awake":
+                node.Add(new ActionComponent(World.KeepAwake));
+                _host.Step();
+                break;
+            case "scene to load":
+                int frames = 0;
+                node.Add(new ActionComponent(() =>
+                {
+                    if (++frames == 2)
+                    {
+                        World.LoadScene("next");
+                    }
+                }));
+                _host.Step();
+                break;
+        }
+
+        _host.Step();
+
+        Assert.True(World.LastFrameBusy, cause);
+    }
+
+    [Fact]
+    public void A_value_set_again_as_it_was_leaves_the_frame_quiet()
+    {
+        Node node = Settled();
+        node.Transform.LocalPosition = new Vector3(5, 0, 0);
+        _host.Step();
+        node.Add(new ActionComponent(() => node.Transform.LocalPosition = new Vector3(5, 0, 0)));
+        _host.Step();
+
+        _host.Step();
+
+        Assert.False(World.LastFrameBusy);
+    }
+}
