@@ -1,5 +1,7 @@
 using System;
+using System.Collections.Generic;
 using System.Numerics;
+using QZ.Platform.Routines;
 using QZ.Platform.Headless;
 using QZ.Platform.Scenes;
 
@@ -36,6 +38,7 @@ public class FrameBusyTests
     public static TheoryData<string> Causes() =>
     [
         "moved", "moved between frames", "posted", "pointer event", "pointer held", "kept awake", "scene to load",
+        "routine a frame at a time", "routine's wait over",
     ];
 
     [Theory]
@@ -67,6 +70,14 @@ public class FrameBusyTests
                 node.Add(new ActionComponent(World.KeepAwake));
                 _host.Step();
                 break;
+            case "routine a frame at a time":
+                node.Add(new ActionComponent(() => { })).StartRoutine(EveryFrame());
+                _host.Step();
+                break;
+            case "routine's wait over":
+                node.Add(new ActionComponent(() => { })).StartRoutine(After(0.1));
+                _host.Step(0.09);
+                break;
             case "scene to load":
                 int frames = 0;
                 node.Add(new ActionComponent(() =>
@@ -83,6 +94,32 @@ public class FrameBusyTests
         _host.Step();
 
         Assert.True(World.LastFrameBusy, cause);
+    }
+
+    [Fact]
+    public void A_routine_waiting_on_game_time_leaves_the_frames_before_its_time_quiet()
+    {
+        Node node = Settled();
+        node.Add(new ActionComponent(() => { })).StartRoutine(After(1.0));
+        _host.Step();
+
+        _host.Step(0.5);
+
+        Assert.False(World.LastFrameBusy);
+    }
+
+    private static IEnumerator<Wait> EveryFrame()
+    {
+        while (true)
+        {
+            yield return Wait.NextFrame;
+        }
+    }
+
+    private static IEnumerator<Wait> After(double seconds)
+    {
+        yield return Wait.Seconds(seconds);
+        yield return Wait.Seconds(1000);
     }
 
     [Fact]
