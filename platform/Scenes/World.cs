@@ -177,7 +177,7 @@ public sealed class World
     /// <summary>
     /// Whether the last frame had something to do: something marked the world changed (since the frame before it),
     /// input came or a pointer is held, actions were posted, a routine stepped (one that waits a frame at a time
-    /// steps in each), a scene is to load, or something asked to stay awake.
+    /// steps in each), a sound fades, a scene is to load, or something asked to stay awake.
     /// </summary>
     public bool LastFrameBusy { get; private set; } = true;
 
@@ -369,7 +369,7 @@ public sealed class World
             Routines.RunEndOfFramePoint();
             Lifecycle.FlushDestroyed();
             int stepped = Routines.TakeAdvanced();
-            LastFrameBusy = _keptAwake || stepped > 0 || posted > 0 || inputs > 0 || Input.PointersDown > 0
+            LastFrameBusy = _keptAwake || stepped > 0 || posted > 0 || inputs > 0 || Input.PointersDown > 0 || Audio.Fading
                 || Changes != _changesAfterLastFrame || Dispatcher.Pending > 0 || _pendingScene is not null;
             _keptAwake = false;
             _changesAfterLastFrame = Changes;

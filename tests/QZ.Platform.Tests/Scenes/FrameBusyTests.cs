@@ -38,7 +38,7 @@ public class FrameBusyTests
     public static TheoryData<string> Causes() =>
     [
         "moved", "moved between frames", "posted", "pointer event", "pointer held", "kept awake", "scene to load",
-        "routine a frame at a time", "routine's wait over",
+        "routine a frame at a time", "routine's wait over", "music fading in",
     ];
 
     [Theory]
@@ -77,6 +77,10 @@ public class FrameBusyTests
             case "routine's wait over":
                 node.Add(new ActionComponent(() => { })).StartRoutine(After(0.1));
                 _host.Step(0.09);
+                break;
+            case "music fading in":
+                World.Audio.PlayMusic(new QZ.Platform.Audio.AudioClip("theme", new short[22050 * 10], 22050, 1), fadeSeconds: 1.0);
+                _host.Step();
                 break;
             case "scene to load":
                 int frames = 0;
@@ -120,6 +124,20 @@ public class FrameBusyTests
     {
         yield return Wait.Seconds(seconds);
         yield return Wait.Seconds(1000);
+    }
+
+    [Fact]
+    public void Music_that_plays_on_after_its_fade_leaves_the_frames_quiet()
+    {
+        Settled();
+        World.Audio.PlayMusic(new QZ.Platform.Audio.AudioClip("theme", new short[22050 * 10], 22050, 1), fadeSeconds: 0.5);
+        _host.Step(0.25);
+        _host.Step(0.25);
+        Assert.True(World.LastFrameBusy);
+
+        _host.Step();
+
+        Assert.False(World.LastFrameBusy);
     }
 
     [Fact]
