@@ -97,6 +97,13 @@ public sealed class ScriptRunner : Component
         }
 
         ScriptStep step = _steps[_index];
+
+        // A step counts frames or waits on what they show: only a wait on the game clock lets an idle window slow down.
+        if (step is not WaitSeconds)
+        {
+            World!.KeepAwake();
+        }
+
         string? problem;
         bool done;
         try

@@ -128,11 +128,13 @@ public sealed class AudioSystem
     public void Update(double seconds)
     {
         Backend.Update(seconds);
+        Fading = false;
         for (int i = _sounds.Count - 1; i >= 0; i--)
         {
             SoundHandle s = _sounds[i];
             if (s.FadeElapsed < s.FadeSeconds)
             {
+                Fading = true;
                 s.FadeElapsed = Math.Min(s.FadeSeconds, s.FadeElapsed + seconds);
                 s.FadeFactor = s.FadeFrom + (s.FadeTo - s.FadeFrom) * (float)(s.FadeElapsed / s.FadeSeconds);
                 if (s.FadeElapsed >= s.FadeSeconds)
@@ -153,6 +155,9 @@ public sealed class AudioSystem
             }
         }
     }
+
+    /// <summary>Whether the last update moved a fade: a fade steps with the frames, so it wants them at the full rate.</summary>
+    internal bool Fading { get; private set; }
 
     private SoundHandle? Start(AudioClip? clip, AudioGroup group, float volume, double offset, bool loop, double fadeIn)
     {

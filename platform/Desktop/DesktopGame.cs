@@ -20,6 +20,10 @@ internal sealed class DesktopGame : Game, IGameHost
     // The card's copies of textures nothing holds any more are looked for once every this many frames, drawn or not.
     private const int FREE_TEXTURES_FRAMES = 120;
 
+    // A world quiet for this many frames in a row goes idle, and its frames then cover this many frames' time.
+    private const int QUIET_FRAMES_BEFORE_IDLE = 10;
+    private const int IDLE_FRAMES = 6;
+
     private readonly HostOptions _options;
     private readonly Action<IGameHost> _setup;
     private readonly GraphicsDeviceManager _graphics;
@@ -81,7 +85,13 @@ internal sealed class DesktopGame : Game, IGameHost
         // The pacer runs the fixed frames: the framework's own fixed step spins on the clock for the last
         // two milliseconds of every frame.
         IsFixedTimeStep = false;
-        _pacer = new FramePacer(TimeSpan.FromSeconds(1.0 / Math.Clamp(World.TargetFrameRate, 1, 1000)));
+        // A world with nothing to do for a sixth of a second runs at a sixth of the rate until something happens;
+        // a run of a set number of frames keeps every frame its length.
+        _pacer = new FramePacer(TimeSpan.FromSeconds(1.0 / Math.Clamp(World.TargetFrameRate, 1, 1000)))
+        {
+            QuietFramesBeforeIdle = options.FrameLimit is null ? QUIET_FRAMES_BEFORE_IDLE : 0,
+            IdleFrames = IDLE_FRAMES,
+        };
         ApplyFrameRate();
         IsMouseVisible = true;
         Window.Title = options.Title;
@@ -172,19 +182,35 @@ internal sealed class DesktopGame : Game, IGameHost
             return;
         }
 
+        // Input wakes an idle world at once (the event was pumped at the start of this tick), as does a window to show again.
+        if (_pacer.IsIdle && (_showOwed || _input.HasPending))
+        {
+            _pacer.Wake();
+        }
+
+        bool idle = _pacer.IsIdle;
         int due = _pacer.Take(gameTime.ElapsedGameTime);
         if (due == 0)
         {
-            // Too early for a frame: nothing to show, and the rest of the frame slept away.
+            // Too early for a frame: nothing to show, and the rest of the frame slept away. What another thread
+            // posts meanwhile runs at once, and wakes an idle world when it changed something or posted for a frame.
             SuppressDraw();
-            WaitForNextFrame(_pacer.MillisecondsToNext);
+            long changes = World.Changes;
+            if (WaitForNextFrame(_pacer.MillisecondsToNext) && (World.Changes != changes || World.Dispatcher.Pending > 0))
+            {
+                _pacer.Wake();
+            }
+
             base.Update(gameTime);
             return;
         }
 
+        // An idle world takes the time owed in one frame; otherwise a late tick runs each frame it missed.
         _drawn = false;
+        int frames = idle ? 1 : due;
+        TimeSpan length = idle ? _pacer.Frame * due : _pacer.Frame;
         int ran = 0;
-        while (ran < due && RunFrame())
+        while (ran < frames && RunFrame(length))
         {
             ran++;
         }
@@ -231,23 +257,28 @@ internal sealed class DesktopGame : Game, IGameHost
     }
 
     // What other threads post meanwhile runs at once: a chain of awaits on files or the network then costs no frame a step.
-    private void WaitForNextFrame(int milliseconds)
+    // True when any ran.
+    private bool WaitForNextFrame(int milliseconds)
     {
+        bool ran = false;
         long deadline = Environment.TickCount64 + milliseconds;
         for (long left = milliseconds; left > 0; left = deadline - Environment.TickCount64)
         {
-            World.Dispatcher.RunWorkerPosts(World, (int)left);
+            ran |= World.Dispatcher.RunWorkerPosts(World, (int)left);
         }
+
+        return ran;
     }
 
     // One frame of the world; false once the run is to end.
-    private bool RunFrame()
+    private bool RunFrame(TimeSpan length)
     {
         ApplyFrameRate();
         ApplyWindowSizeRequest();
         UpdateWindowSize();
         _input.Poll(Letterbox.Fit(World.ScreenWidth, World.ScreenHeight, WindowWidth, WindowHeight), IsActive, WindowWidth, WindowHeight);
-        World.Step(_pacer.Frame.TotalSeconds, _draw);
+        World.Step(length.TotalSeconds, _draw);
+        _pacer.Ran(World.LastFrameBusy || _showOwed);
         _framesRun++;
         if (_framesRun % FREE_TEXTURES_FRAMES == 0 && _device?.FreeCollected() > 0)
         {

@@ -24,6 +24,8 @@ internal sealed class DesktopInput : IInputSource, IDisposable
     private readonly HashSet<int> _touches = [];
     private readonly HashSet<int> _seen = [];
     private bool _mouseDown;
+    private int _lastRawX = int.MinValue;
+    private int _lastRawY = int.MinValue;
     private Vector2 _mouse = new(float.NaN, float.NaN);
 
     public void Attach(GameWindow window)
@@ -46,6 +48,29 @@ internal sealed class DesktopInput : IInputSource, IDisposable
         _watch = null;
     }
 
+    /// <summary>
+    /// Whether input came that no frame took yet (keys, text, the watched pointer's events); without the watch the
+    /// pointer is read only in frames, so a moved or pressed mouse is looked at here.
+    /// </summary>
+    public bool HasPending
+    {
+        get
+        {
+            if (_pending.Count > 0)
+            {
+                return true;
+            }
+
+            if (_watch is not null)
+            {
+                return _frames.HasPending;
+            }
+
+            MouseState mouse = Mouse.GetState();
+            return (mouse.LeftButton == ButtonState.Pressed) != _mouseDown || _lastRawX != mouse.X || _lastRawY != mouse.Y || TouchPanel.GetState().Count > 0;
+        }
+    }
+
     /// <summary>Takes the pointer events of this frame.</summary>
     public void Poll(Letterbox box, bool focused, int windowWidth, int windowHeight)
     {
@@ -61,6 +86,8 @@ internal sealed class DesktopInput : IInputSource, IDisposable
         }
 
         MouseState mouse = Mouse.GetState();
+        _lastRawX = mouse.X;
+        _lastRawY = mouse.Y;
         Vector2 position = ToReference(box, mouse.X, mouse.Y);
         bool down = focused && mouse.LeftButton == ButtonState.Pressed;
         if (down && !_mouseDown)

@@ -28,6 +28,18 @@ internal sealed class PointerFrames
     /// <summary>Events waiting for a later frame.</summary>
     public int Waiting => _waiting.Count;
 
+    /// <summary>Whether any event came or waits that no frame took yet.</summary>
+    public bool HasPending
+    {
+        get
+        {
+            lock (_gate)
+            {
+                return _arrived.Count > 0 || _waiting.Count > 0;
+            }
+        }
+    }
+
     /// <summary>A mouse event in window pixels; from the library's thread.</summary>
     public void Mouse(RawPointerKind kind, float x, float y)
     {

@@ -141,7 +141,8 @@ public sealed class InputSystem
         _areas.Clear();
     }
 
-    internal void Process()
+    /// <summary>Takes this frame's events from the sources and hands them out; returns how many there were.</summary>
+    internal int Process()
     {
         Array.Clear(_pressed);
         Array.Clear(_released);
@@ -162,7 +163,9 @@ public sealed class InputSystem
             }
         }
 
+        int count = _events.Count;
         _events.Clear();
+        return count;
     }
 
     private static T? FirstListener<T>(Node? from)

@@ -13,6 +13,7 @@ public sealed class RoutineScheduler
 {
     private readonly World _world;
     private readonly List<Routine> _running = [];
+    private int _advanced;
 
     internal RoutineScheduler(World world)
     {
@@ -114,8 +115,17 @@ public sealed class RoutineScheduler
         }
     }
 
+    /// <summary>Steps of routines taken since the last call: a routine that stepped asks for the next frame as it was.</summary>
+    internal int TakeAdvanced()
+    {
+        int advanced = _advanced;
+        _advanced = 0;
+        return advanced;
+    }
+
     private void Advance(Routine r)
     {
+        _advanced++;
         r.Child = null;
         bool more;
         try

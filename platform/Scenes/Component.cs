@@ -58,6 +58,8 @@ public abstract class Component
 
     internal int Slot { get; set; } = -1;
 
+    internal int HookSlot { get; set; } = -1;
+
     internal LifecycleHooks Hooks { get; set; }
 
     internal List<Routine>? Routines { get; set; }

@@ -12,11 +12,16 @@ internal sealed class Lifecycle
 {
     private readonly World _world;
     private readonly List<Component?> _components = [];
+
+    // The components with a per-frame hook, in creation order: a screen of thousands of components has a few dozen,
+    // and an idle frame should not walk the rest three times.
+    private readonly List<Component?> _hooked = [];
     private readonly List<Component> _startQueue = [];
     private readonly List<Node> _destroyNodes = [];
     private readonly List<Component> _destroyComponents = [];
     private readonly Stack<List<Component>> _scratch = new();
     private int _holes;
+    private int _hookedHoles;
 
     public Lifecycle(World world)
     {
@@ -158,6 +163,11 @@ internal sealed class Lifecycle
         {
             Compact();
         }
+
+        if (_hookedHoles > 32 && _hookedHoles * 4 > _hooked.Count)
+        {
+            CompactHooked();
+        }
     }
 
     public void RunStarts()
@@ -184,9 +194,9 @@ internal sealed class Lifecycle
 
     public void RunFixedStep()
     {
-        for (int i = 0; i < _components.Count; i++)
+        for (int i = 0; i < _hooked.Count; i++)
         {
-            Component? c = _components[i];
+            Component? c = _hooked[i];
             if (c is not null && (c.Hooks & LifecycleHooks.FixedStep) != 0 && c.IsLive && c.HasStarted)
             {
                 try
@@ -202,9 +212,9 @@ internal sealed class Lifecycle
 
     public void RunFrame()
     {
-        for (int i = 0; i < _components.Count; i++)
+        for (int i = 0; i < _hooked.Count; i++)
         {
-            Component? c = _components[i];
+            Component? c = _hooked[i];
             if (c is not null && (c.Hooks & LifecycleHooks.Frame) != 0 && c.IsLive && c.HasStarted)
             {
                 try
@@ -220,9 +230,9 @@ internal sealed class Lifecycle
 
     public void RunLateFrame()
     {
-        for (int i = 0; i < _components.Count; i++)
+        for (int i = 0; i < _hooked.Count; i++)
         {
-            Component? c = _components[i];
+            Component? c = _hooked[i];
             if (c is not null && (c.Hooks & LifecycleHooks.LateFrame) != 0 && c.IsLive && c.HasStarted)
             {
                 try
@@ -283,6 +293,11 @@ internal sealed class Lifecycle
         c.Hooks = LifecycleHookCache.Of(c.GetType());
         c.Slot = _components.Count;
         _components.Add(c);
+        if ((c.Hooks & LifecycleHooks.PerFrame) != 0)
+        {
+            c.HookSlot = _hooked.Count;
+            _hooked.Add(c);
+        }
         try
         {
             c.RunCreated();
@@ -350,6 +365,13 @@ internal sealed class Lifecycle
             _holes++;
         }
 
+        if (c.HookSlot >= 0)
+        {
+            _hooked[c.HookSlot] = null;
+            c.HookSlot = -1;
+            _hookedHoles++;
+        }
+
         if (created)
         {
             try
@@ -377,6 +399,23 @@ internal sealed class Lifecycle
 
         _components.RemoveRange(write, _components.Count - write);
         _holes = 0;
+    }
+
+    private void CompactHooked()
+    {
+        int write = 0;
+        for (int read = 0; read < _hooked.Count; read++)
+        {
+            Component? c = _hooked[read];
+            if (c is not null)
+            {
+                c.HookSlot = write;
+                _hooked[write++] = c;
+            }
+        }
+
+        _hooked.RemoveRange(write, _hooked.Count - write);
+        _hookedHoles = 0;
     }
 
     private List<Component> Rent() => _scratch.Count > 0 ? _scratch.Pop() : new List<Component>();

@@ -13,6 +13,9 @@ internal enum LifecycleHooks
     LateFrame = 2,
     FixedStep = 4,
 
+    /// <summary>Any of the per-frame hooks.</summary>
+    PerFrame = Frame | LateFrame | FixedStep,
+
     /// <summary>The per-type cache has been filled.</summary>
     Known = 8,
 }

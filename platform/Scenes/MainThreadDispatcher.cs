@@ -12,7 +12,8 @@ namespace QZ.Platform.Scenes;
 public sealed class MainThreadDispatcher
 {
     private readonly ConcurrentQueue<Posted> _queue = new();
-    private readonly SemaphoreSlim _workerPosted = new(0);
+    // Not a semaphore: a slim one spins before it sleeps, and the window waits here between all of its frames.
+    private readonly AutoResetEvent _workerPosted = new(false);
     private int _mainThreadId = Environment.CurrentManagedThreadId;
 
     public MainThreadDispatcher()
@@ -31,7 +32,7 @@ public sealed class MainThreadDispatcher
         _queue.Enqueue(new Posted(action, fromWorker));
         if (fromWorker)
         {
-            _workerPosted.Release();
+            _workerPosted.Set();
         }
     }
 
@@ -51,14 +52,18 @@ public sealed class MainThreadDispatcher
 
     internal void AdoptCurrentThread() => _mainThreadId = Environment.CurrentManagedThreadId;
 
-    internal void Drain(World world)
+    /// <summary>Runs what was posted before this frame; returns how many actions ran.</summary>
+    internal int Drain(World world)
     {
         // Only what was posted before this frame: an action that posts again runs next frame.
         int count = _queue.Count;
-        for (int i = 0; i < count && _queue.TryDequeue(out Posted posted); i++)
+        int ran = 0;
+        for (; ran < count && _queue.TryDequeue(out Posted posted); ran++)
         {
             RunOne(world, posted.Action);
         }
+
+        return ran;
     }
 
     /// <summary>
@@ -74,11 +79,9 @@ public sealed class MainThreadDispatcher
         }
 
         // Signals of actions a frame already ran; the queue itself is looked at after the wait.
-        while (_workerPosted.Wait(0))
-        {
-        }
+        _workerPosted.Reset();
 
-        return RunWorkerPostsAtHead(world) || (milliseconds > 0 && _workerPosted.Wait(milliseconds) && RunWorkerPostsAtHead(world));
+        return RunWorkerPostsAtHead(world) || (milliseconds > 0 && _workerPosted.WaitOne(milliseconds) && RunWorkerPostsAtHead(world));
     }
 
     private bool RunWorkerPostsAtHead(World world)

@@ -23,6 +23,8 @@ public sealed class World
     private SceneDefinition? _pendingScene;
     private readonly System.Diagnostics.Stopwatch _startup = System.Diagnostics.Stopwatch.StartNew();
     private int _targetFrameRate;
+    private long _changesAfterLastFrame = -1;
+    private bool _keptAwake;
 
     public World(WorldSettings? settings = null)
     {
@@ -125,7 +127,7 @@ public sealed class World
         set
         {
             ExplicitCamera = value;
-            FrameChanged = true;
+            MarkFrameChanged();
         }
     }
 
@@ -159,7 +161,31 @@ public sealed class World
     /// </summary>
     internal bool FrameChanged { get; private set; } = true;
 
-    internal void MarkFrameChanged() => FrameChanged = true;
+    /// <summary>
+    /// How many times something marked the world changed; unlike the frame's mark nobody takes it, so work that
+    /// depends only on what is marked (a canvas's layout) can tell whether anything changed since it last ran.
+    /// </summary>
+    internal long Changes { get; private set; }
+
+    /// <summary>
+    /// Asks for the next frame at the full rate. A window whose world had nothing to do for a while runs it less
+    /// often (see <see cref="LastFrameBusy"/>); what must see every frame although it changes nothing on the screen
+    /// (a battle's simulation, a script's steps) calls this in each of its frames.
+    /// </summary>
+    public void KeepAwake() => _keptAwake = true;
+
+    /// <summary>
+    /// Whether the last frame had something to do: something marked the world changed (since the frame before it),
+    /// input came or a pointer is held, actions were posted, a routine stepped (one that waits a frame at a time
+    /// steps in each), a sound fades, a scene is to load, or something asked to stay awake.
+    /// </summary>
+    public bool LastFrameBusy { get; private set; } = true;
+
+    internal void MarkFrameChanged()
+    {
+        FrameChanged = true;
+        Changes++;
+    }
 
     internal bool TakeFrameChanged()
     {
@@ -216,7 +242,7 @@ public sealed class World
         }
 
         _roots.Add(node);
-        FrameChanged = true;
+        MarkFrameChanged();
         Lifecycle.Attach(node);
     }
 
@@ -323,14 +349,14 @@ public sealed class World
         try
         {
             Clock.BeginFrame(deltaSeconds);
-            Dispatcher.Drain(this);
+            int posted = Dispatcher.Drain(this);
             Lifecycle.RunStarts();
             while (Clock.TakeFixedStep())
             {
                 Lifecycle.RunFixedStep();
             }
 
-            Input.Process();
+            int inputs = Input.Process();
             Lifecycle.RunFrame();
             Routines.RunFramePoint();
             Timers.Run();
@@ -342,6 +368,11 @@ public sealed class World
             PastEndOfFrame = true;
             Routines.RunEndOfFramePoint();
             Lifecycle.FlushDestroyed();
+            int stepped = Routines.TakeAdvanced();
+            LastFrameBusy = _keptAwake || stepped > 0 || posted > 0 || inputs > 0 || Input.PointersDown > 0 || Audio.Fading
+                || Changes != _changesAfterLastFrame || Dispatcher.Pending > 0 || _pendingScene is not null;
+            _keptAwake = false;
+            _changesAfterLastFrame = Changes;
         }
         finally
         {

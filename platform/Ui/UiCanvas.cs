@@ -7,11 +7,15 @@ namespace QZ.Platform.Ui;
 
 /// <summary>
 /// The root of a UI: its rectangle is the whole screen in reference pixels, centred on the main camera,
-/// and every frame (late, before drawing) it runs the layout of everything below it.
+/// and every frame (late, before drawing) in which something in the world changed it runs the layout of
+/// everything below it.
 /// </summary>
 public sealed class UiCanvas : Component
 {
     private UiRect? _rect;
+
+    // The world's change count when the last layout began: a layout over unchanged input places everything where it is.
+    private long _laidOutAt = -1;
 
     /// <summary>UI draws on this sorting layer (set it before the elements are built).</summary>
     public int SortingLayer { get; set => SetDrawn(ref field, value); } = 100;
@@ -38,6 +42,7 @@ public sealed class UiCanvas : Component
             return;
         }
 
+        long changes = world.Changes;
         UiRect rect = Rect;
         rect.FixedSize = new Vector2(world.ScreenWidth, world.ScreenHeight);
         rect.Pivot = new Vector2(0.5f, 0.5f);
@@ -49,7 +54,15 @@ public sealed class UiCanvas : Component
         }
 
         UiLayout.Run(Node);
+
+        // What this pass changed is laid out once more: a size set on the way down (a stretched column's width) can
+        // change what a fitter below found on the way up (a wrapped text's height).
+        _laidOutAt = changes;
+        LayoutsRun++;
     }
+
+    /// <summary>Layouts this canvas ran, whether a frame or a caller asked.</summary>
+    internal long LayoutsRun { get; private set; }
 
     /// <summary>
     /// Gives the graphics at and below a node the sorting of the canvas they are under now. A graphic takes its
@@ -73,5 +86,11 @@ public sealed class UiCanvas : Component
 
     protected override void OnCreated() => LayoutNow();
 
-    protected override void OnLateFrame() => LayoutNow();
+    protected override void OnLateFrame()
+    {
+        if (World is World world && world.Changes != _laidOutAt)
+        {
+            LayoutNow();
+        }
+    }
 }

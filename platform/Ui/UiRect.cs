@@ -128,45 +128,36 @@ public sealed class UiRect : Component
     /// <summary>Makes the rectangle fill its parent, with no margins.</summary>
     public void Stretch()
     {
-        _anchorMin = Vector2.Zero;
-        _anchorMax = Vector2.One;
-        _anchoredPosition = Vector2.Zero;
-        _sizeDelta = Vector2.Zero;
-        Apply();
+        SetAll(Vector2.Zero, Vector2.One, _pivot, Vector2.Zero, Vector2.Zero);
     }
 
     /// <summary>Puts both anchors and the pivot on one point of the parent (fractions), keeping the size.</summary>
     public void AnchorAt(Vector2 point, Vector2? pivot = null)
     {
-        Vector2 size = Size;
-        _anchorMin = point;
-        _anchorMax = point;
-        _pivot = pivot ?? point;
-        _sizeDelta = size;
-        Apply();
+        SetAll(point, point, pivot ?? point, _anchoredPosition, Size);
     }
 
     /// <summary>Sets the size along one axis to exactly that, whatever the anchors span.</summary>
     public void SetSize(Axis axis, float size)
     {
         float parent = axis == Axis.Horizontal ? ParentRect?.Size.X ?? 0f : ParentRect?.Size.Y ?? 0f;
+        Vector2 delta = _sizeDelta;
         if (axis == Axis.Horizontal)
         {
-            _sizeDelta.X = size - parent * (_anchorMax.X - _anchorMin.X);
+            delta.X = size - parent * (_anchorMax.X - _anchorMin.X);
         }
         else
         {
-            _sizeDelta.Y = size - parent * (_anchorMax.Y - _anchorMin.Y);
+            delta.Y = size - parent * (_anchorMax.Y - _anchorMin.Y);
         }
 
-        Apply();
+        SetAll(_anchorMin, _anchorMax, _pivot, _anchoredPosition, delta);
     }
 
     public void SetSize(Vector2 size)
     {
         Vector2 parent = ParentRect?.Size ?? Vector2.Zero;
-        _sizeDelta = size - parent * (_anchorMax - _anchorMin);
-        Apply();
+        SetAll(_anchorMin, _anchorMax, _pivot, _anchoredPosition, size - parent * (_anchorMax - _anchorMin));
     }
 
     /// <summary>World corners in the order lower-left, upper-left, upper-right, lower-right.</summary>
@@ -231,6 +222,23 @@ public sealed class UiRect : Component
     }
 
     protected override void OnCreated() => Apply();
+
+    // Several fields at once, placed once: a new size with the pivot at the node's place moves nothing, yet the
+    // drawing and the layout below it change.
+    private void SetAll(Vector2 anchorMin, Vector2 anchorMax, Vector2 pivot, Vector2 anchoredPosition, Vector2 sizeDelta)
+    {
+        if (anchorMin != _anchorMin || anchorMax != _anchorMax || pivot != _pivot || anchoredPosition != _anchoredPosition || sizeDelta != _sizeDelta)
+        {
+            _anchorMin = anchorMin;
+            _anchorMax = anchorMax;
+            _pivot = pivot;
+            _anchoredPosition = anchoredPosition;
+            _sizeDelta = sizeDelta;
+            MarkFrameChanged();
+        }
+
+        Apply();
+    }
 
     private void Set(ref Vector2 field, Vector2 value)
     {

@@ -38,6 +38,8 @@ public sealed class BattleLoop : Component
 
     protected override void OnFrame()
     {
+        // A battle runs at the full frame rate even while nothing on the screen moves.
+        World!.KeepAwake();
         if (!StepsController)
         {
             return;

@@ -29,8 +29,9 @@ public sealed class MissionsLobbyButton
 {
     public const string TitleKey = "missionMissions";
 
-    // The waiting-reward loops are shown at 30 a second.
-    private const float DECORATIVE_STEP = 1f / 30f;
+    // The waiting-reward loops are shown at 20 a second: the badge is 22 window pixels across, so its squash moves
+    // it a pixel or two a step, and two frames in three cost no drawing.
+    private const float DECORATIVE_STEP = 1f / 20f;
 
     private readonly IMissionsSession _session;
     private readonly IMissionsTexts _texts;
@@ -228,7 +229,7 @@ public sealed class MissionsLobbyButton
         s.AppendInterval(2f);
         s.SetLoops(-1);
 
-        // A decorative loop that runs while the lobby idles: shown at half the frame rate, half its frames cost no drawing.
+        // A decorative loop that runs while the lobby idles: shown at a third of the frame rate.
         s.SetStepInterval(DECORATIVE_STEP);
 
         // The first squash comes after a rest, as between the loops: the lobby first shows a still button.

@@ -5,9 +5,9 @@ namespace QZ.Platform.Ui.Layout;
 /// <summary>While enabled, sizes its element to its content's preferred size on the chosen axes.</summary>
 public sealed class ContentSizeFitter : Component
 {
-    public FitMode HorizontalFit { get; set; }
+    public FitMode HorizontalFit { get; set => SetDrawn(ref field, value); }
 
-    public FitMode VerticalFit { get; set; } = FitMode.Preferred;
+    public FitMode VerticalFit { get; set => SetDrawn(ref field, value); } = FitMode.Preferred;
 
     internal void Fit()
     {

@@ -11,12 +11,12 @@ namespace QZ.Platform.Ui.Layout;
 /// </summary>
 public sealed class GridLayout : LayoutGroup
 {
-    public Vector2 CellSize { get; set; } = new(100f, 100f);
+    public Vector2 CellSize { get; set => SetDrawn(ref field, value); } = new(100f, 100f);
 
-    public Vector2 Spacing { get; set; }
+    public Vector2 Spacing { get; set => SetDrawn(ref field, value); }
 
     /// <summary>0: as many as fit.</summary>
-    public int Columns { get; set; }
+    public int Columns { get; set => SetDrawn(ref field, value); }
 
     public override Vector2 PreferredSize
     {

@@ -6,10 +6,10 @@ namespace QZ.Platform.Ui.Layout;
 public sealed class LayoutElement : Component
 {
     /// <summary>The element keeps its own place; groups skip it.</summary>
-    public bool IgnoreLayout { get; set; }
+    public bool IgnoreLayout { get; set => SetDrawn(ref field, value); }
 
     /// <summary>Negative: not set.</summary>
-    public float PreferredWidth { get; set; } = -1f;
+    public float PreferredWidth { get; set => SetDrawn(ref field, value); } = -1f;
 
-    public float PreferredHeight { get; set; } = -1f;
+    public float PreferredHeight { get; set => SetDrawn(ref field, value); } = -1f;
 }

@@ -14,14 +14,14 @@ public abstract class LayoutGroup : Component
 {
     private readonly List<UiRect> _children = [];
 
-    public Padding Padding { get; set; }
+    public Padding Padding { get; set => SetDrawn(ref field, value); }
 
     /// <summary>Where the children sit when they need less room than there is.</summary>
-    public TextAnchor ChildAlignment { get; set; } = TextAnchor.TopLeft;
+    public TextAnchor ChildAlignment { get; set => SetDrawn(ref field, value); } = TextAnchor.TopLeft;
 
-    public bool ControlWidth { get; set; }
+    public bool ControlWidth { get; set => SetDrawn(ref field, value); }
 
-    public bool ControlHeight { get; set; }
+    public bool ControlHeight { get; set => SetDrawn(ref field, value); }
 
     /// <summary>The size the group needs for its children, padding included.</summary>
     public abstract Vector2 PreferredSize { get; }

@@ -10,10 +10,10 @@ public abstract class LinearLayout : LayoutGroup
     // Kept between frames: the layout runs every frame and must not allocate.
     private Vector2[] _sizes = [];
 
-    public float Spacing { get; set; }
+    public float Spacing { get; set => SetDrawn(ref field, value); }
 
     /// <summary>Stretches the children across the free span of the other axis (needs control of that axis).</summary>
-    public bool StretchAcross { get; set; }
+    public bool StretchAcross { get; set => SetDrawn(ref field, value); }
 
     protected abstract bool IsVertical { get; }
 

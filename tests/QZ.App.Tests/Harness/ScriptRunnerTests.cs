@@ -272,6 +272,21 @@ public sealed class ScriptRunnerTests : IDisposable
     }
 
     [Fact]
+    public void Only_a_wait_on_the_game_clock_lets_an_idle_window_slow_the_frames()
+    {
+        Start("wait 3\nwait 1s\nwait 3");
+        var busy = new List<bool>();
+        for (int i = 0; i < 12; i++)
+        {
+            Frame(0.2);
+            busy.Add(_host.World.LastFrameBusy);
+        }
+
+        // Three counted frames, the second's wait over five frames of 0.2 s, three more counted frames, the run's end.
+        Assert.Equal([true, true, true, false, false, false, false, false, true, true, true, false], busy);
+    }
+
+    [Fact]
     public void A_drag_waits_for_the_battle_then_goes_from_the_slot_to_the_tile_and_lets_go_there()
     {
         var battle = new FakeBattle();

@@ -38,7 +38,10 @@ internal static class CatalogueGalleryFixtures
     private static readonly Fixture OwnProfile = new(Open: async c =>
     {
         Node? node = await c.Ui.ShowPlayerInfoWithId(c.Run.Client.Models.PlayerInfoModel!.PlayerId.Value).ConfigureAwait(true);
-        for (int frame = 0; frame < 3000 && node?.Get<QZ.Client.Features.Gangs.PlayerProfile.PlayerInfoPopup>() is { Profile: null, IsDestroyed: false }; frame++)
+
+        // The server's answer comes in its own time, not after a number of frames (the opening's wait has its patience).
+        while (node?.Get<QZ.Client.Features.Gangs.PlayerProfile.PlayerInfoPopup>() is { Profile: null, IsDestroyed: false }
+            || node?.Get<QZ.Client.Esports.Account.Profile.ES_PlayerProfilePopup>() is { Profile: null, IsDestroyed: false })
         {
             await Task.Yield();
         }

@@ -48,6 +48,21 @@ public sealed class BattleLoopTests
         Assert.Equal(afterStall, loop.Steps);
     }
 
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_battle_keeps_every_frame_busy_so_an_idle_window_never_slows_it(bool stepsController)
+    {
+        var (host, loop) = Build(stepsController: stepsController);
+        host.Step(3, 1.0 / 60);
+        Assert.True(host.World.LastFrameBusy);
+
+        loop.Enabled = false;
+        host.Step(3, 1.0 / 60);
+
+        Assert.False(host.World.LastFrameBusy);
+    }
+
     [Fact]
     public void A_loop_that_does_not_step_the_controller_runs_no_step_and_a_rate_below_1_is_refused()
     {

@@ -55,6 +55,21 @@ public class ShellScreenTests : ClientScreenTest
     }
 
     [Fact]
+    public async Task The_activity_indicator_keeps_every_frame_busy_while_it_shows()
+    {
+        await Controller.ShowGenericActivityIndicatorPopup();
+        Step(1.0 / 60.0, 30);
+        int quiet = 0;
+        for (int i = 0; i < 30; i++)
+        {
+            Step();
+            quiet += World.LastFrameBusy ? 0 : 1;
+        }
+
+        Assert.Equal(0, quiet);
+    }
+
+    [Fact]
     public async Task Two_stacked_popups_with_the_catchers_tint()
     {
         await Controller.ShowMessagePopup("Below", "The first popup.");

@@ -71,6 +71,43 @@ public class LifecycleTests
         Assert.Equal(["b:frame", "a:frame", "b:late", "a:late"], _log);
     }
 
+    [Fact]
+    public void Frame_hooks_keep_creation_order_after_destroyed_components_are_swept_out()
+    {
+        var kept = new List<string>();
+        var gone = new List<Node>();
+        for (int i = 0; i < 60; i++)
+        {
+            Node node = World.CreateNode("n" + i);
+            node.Add(new Plain());
+            node.Add(new Probe(_log, "p" + i));
+            if (i % 3 == 0)
+            {
+                kept.Add("p" + i + ":frame");
+            }
+            else
+            {
+                gone.Add(node);
+            }
+        }
+
+        _host.Step(0.01);
+        gone.ForEach(node => node.Destroy());
+        _host.Step(0.01);
+        World.CreateNode("last").Add(new Probe(_log, "last"));
+        _host.Step(0.01);
+        _log.Clear();
+
+        _host.Step(0.01);
+
+        kept.Add("last:frame");
+        Assert.Equal(kept, _log.FindAll(line => line.EndsWith(":frame", StringComparison.Ordinal)));
+    }
+
+    private sealed class Plain : Component
+    {
+    }
+
     [Theory]
     [InlineData(0.04, 1)]
     [InlineData(0.039, 0)]

@@ -57,6 +57,8 @@ public sealed class GenericActivityIndicator : PanelPopup
 
     protected override void OnFrame()
     {
+        // Its dots count frames: an idle window's longer frames would slow them down.
+        World!.KeepAwake();
         int before = _frames++;
         if (before < Threshold)
         {

@@ -97,6 +97,27 @@ public sealed class MissionsLobbyButtonTests : ClientScreenTest, IDisposable
     }
 
     [Fact]
+    public async Task The_waiting_reward_squash_is_shown_twenty_times_a_second_of_sixty_frames()
+    {
+        await _f.Flows.ApiBus.PublishAsync(MissionsData.Cycle(points: 100));
+        MissionsLobbyButton button = Make(-300f);
+
+        // Past the rest before the first squash, then one second of it.
+        Step(1.0 / 60.0, 125);
+        int changes = 0;
+        Vector3 last = button.CollectIndication.Transform.LocalScale;
+        for (int frame = 0; frame < 60; frame++)
+        {
+            Step(1.0 / 60.0, 1);
+            Vector3 now = button.CollectIndication.Transform.LocalScale;
+            changes += now == last ? 0 : 1;
+            last = now;
+        }
+
+        Assert.InRange(changes, 19, 21);
+    }
+
+    [Fact]
     public async Task Waiting_rewards_loop_the_indication_and_light_the_glow_and_a_full_cart_pulses()
     {
         await _f.Flows.ApiBus.PublishAsync(MissionsData.Cycle(points: 100));
