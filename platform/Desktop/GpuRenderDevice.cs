@@ -230,7 +230,6 @@ internal sealed class GpuRenderDevice : IRenderDevice, IDisposable
 
         var pixels = new byte[uploaded.Width * uploaded.Height * 4];
         uploaded.GetData(pixels);
-        ReadBacks++;
         return pixels;
     }
 
@@ -259,15 +258,8 @@ internal sealed class GpuRenderDevice : IRenderDevice, IDisposable
         _device.SetRenderTargets(previous);
         var pixels = new byte[region.Width * region.Height * 4];
         target.GetData(pixels);
-        RegionReads++;
         return pixels;
     }
-
-    /// <summary>Regions of pictures held only by the device that a CPU reader read.</summary>
-    internal int RegionReads { get; private set; }
-
-    /// <summary>Pictures whose dropped pixels a CPU reader asked for again.</summary>
-    internal int ReadBacks { get; private set; }
 
     /// <summary>Frees the card's copies of textures that were collected; the number freed. On the device's thread.</summary>
     internal int FreeCollected()
