@@ -51,6 +51,8 @@ public sealed class DecodedPictures
         // Decoded outside the lock: different pictures decode side by side. Two reads of one picture at once may
         // both decode; the first to finish is kept and the other's copy dropped.
         Texture texture = decode();
+        // Drawn as decoded: the drawing device may keep the only copy (a CPU reader gets it back from there).
+        texture.ReleasesPixelsOnUpload = true;
         lock (_gate)
         {
             if (_entries.TryGetValue(key, out WeakReference<Texture>? entry) && entry.TryGetTarget(out Texture? known))

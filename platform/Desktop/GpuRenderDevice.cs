@@ -20,6 +20,8 @@ internal sealed class GpuRenderDevice : IRenderDevice, IDisposable
         new VertexElement(16, VertexElementFormat.Vector2, VertexElementUsage.TextureCoordinate, 0));
 
     private readonly GraphicsDevice _device;
+    private readonly int _thread;
+    private SpriteBatch? _regionBatch;
     private readonly BasicEffect _effect;
     private readonly AlphaTestEffect _maskEffect;
     private readonly BlendState _noColor = new() { ColorWriteChannels = ColorWriteChannels.None };
@@ -43,6 +45,7 @@ internal sealed class GpuRenderDevice : IRenderDevice, IDisposable
     public GpuRenderDevice(GraphicsDevice device)
     {
         _device = device;
+        _thread = Environment.CurrentManagedThreadId;
         _effect = new BasicEffect(device) { TextureEnabled = true, VertexColorEnabled = true, LightingEnabled = false };
         _maskEffect = new AlphaTestEffect(device) { VertexColorEnabled = true, AlphaFunction = CompareFunction.Greater };
         _white = new Texture2D(device, 1, 1, false, SurfaceFormat.Color);
@@ -181,6 +184,7 @@ internal sealed class GpuRenderDevice : IRenderDevice, IDisposable
         }
 
         Target?.Dispose();
+        _regionBatch?.Dispose();
         _white.Dispose();
         _clearStencil.Dispose();
         _effect.Dispose();
@@ -206,7 +210,55 @@ internal sealed class GpuRenderDevice : IRenderDevice, IDisposable
         _uploaded.Add(new Uploaded(new WeakReference<Rendering.Texture>(texture), created));
         texture.DeviceHandle = created;
         texture.DeviceVersion = texture.Version;
+        texture.Uploaded(() => ReadBack(created), region => ReadRegion(created, region));
         return created;
+    }
+
+    // The card's copy holds the same premultiplied bytes that were uploaded. Only on the device's thread, which is the
+    // frame's: the readers that ask for a dropped picture's pixels (grey and flash regions, team colours) run there.
+    private byte[] ReadBack(Texture2D uploaded)
+    {
+        if (Environment.CurrentManagedThreadId != _thread)
+        {
+            throw new InvalidOperationException("A picture held only by the drawing device is read on the device's thread.");
+        }
+
+        if (uploaded.IsDisposed)
+        {
+            throw new InvalidOperationException("The drawing device's copy of the picture is gone.");
+        }
+
+        var pixels = new byte[uploaded.Width * uploaded.Height * 4];
+        uploaded.GetData(pixels);
+        return pixels;
+    }
+
+    // A region is drawn texel for texel into a target of its size and that is read: the device reads the whole of a
+    // texture, which for a greyed button would be the whole UI atlas.
+    private byte[] ReadRegion(Texture2D uploaded, PixelBounds region)
+    {
+        if (Environment.CurrentManagedThreadId != _thread)
+        {
+            throw new InvalidOperationException("A picture held only by the drawing device is read on the device's thread.");
+        }
+
+        if (uploaded.IsDisposed)
+        {
+            throw new InvalidOperationException("The drawing device's copy of the picture is gone.");
+        }
+
+        RenderTargetBinding[] previous = _device.GetRenderTargets();
+        using var target = new RenderTarget2D(_device, region.Width, region.Height, false, SurfaceFormat.Color, DepthFormat.None);
+        _device.SetRenderTarget(target);
+        _device.Clear(Color.Transparent);
+        _regionBatch ??= new SpriteBatch(_device);
+        _regionBatch.Begin(SpriteSortMode.Immediate, BlendState.Opaque, SamplerState.PointClamp, DepthStencilState.None, RasterizerState.CullNone);
+        _regionBatch.Draw(uploaded, Vector2.Zero, new Rectangle(region.X, region.Y, region.Width, region.Height), Color.White);
+        _regionBatch.End();
+        _device.SetRenderTargets(previous);
+        var pixels = new byte[region.Width * region.Height * 4];
+        target.GetData(pixels);
+        return pixels;
     }
 
     /// <summary>Frees the card's copies of textures that were collected; the number freed. On the device's thread.</summary>

@@ -85,10 +85,20 @@ public sealed class Sprite
         int y1 = Math.Clamp((int)MathF.Ceiling(Source.Bottom) + 1, y0 + 1, Texture.Height);
         int w = x1 - x0, h = y1 - y0;
         Texture copy = previous?.Texture is { } t && t.Width == w && t.Height == h ? t : new Texture(w, h);
-        byte[] from = Texture.Pixels, to = copy.Pixels;
-        for (int row = 0; row < h; row++)
+        byte[] to = copy.Pixels;
+        if (Texture.HasCpuPixels)
         {
-            map(from.AsSpan((((y0 + row) * Texture.Width) + x0) * 4, w * 4), to.AsSpan(row * w * 4, w * 4));
+            byte[] from = Texture.Pixels;
+            for (int row = 0; row < h; row++)
+            {
+                map(from.AsSpan((((y0 + row) * Texture.Width) + x0) * 4, w * 4), to.AsSpan(row * w * 4, w * 4));
+            }
+        }
+        else
+        {
+            // The atlas's pixels are on the drawing device only: its copy of this region is read, not the whole atlas.
+            byte[] from = Texture.ReadRegion(new PixelBounds(x0, y0, w, h));
+            map(from, to);
         }
 
         copy.Touch();

@@ -13,6 +13,9 @@ namespace QZ.Platform.Rendering;
 public sealed class Texture
 {
     private static readonly Lazy<Texture> WhiteTexture = new(() => Solid(1, 1, ColorRgba.White));
+    private byte[]? _pixels;
+    private Func<byte[]>? _readBack;
+    private Func<PixelBounds, byte[]>? _readRegion;
 
     public Texture(int width, int height)
     {
@@ -23,7 +26,7 @@ public sealed class Texture
 
         Width = width;
         Height = height;
-        Pixels = new byte[width * height * 4];
+        _pixels = new byte[width * height * 4];
     }
 
     /// <summary>A single white pixel: what untextured shapes, meshes and lines draw with.</summary>
@@ -33,8 +36,20 @@ public sealed class Texture
 
     public int Height { get; }
 
-    /// <summary>Premultiplied RGBA, rows from the top.</summary>
-    public byte[] Pixels { get; }
+    /// <summary>
+    /// Premultiplied RGBA, rows from the top. A picture whose copy went with its upload (<see cref="ReleasesPixelsOnUpload"/>)
+    /// reads them back from the drawing device at the first ask, on the device's thread, and keeps them from then on.
+    /// </summary>
+    public byte[] Pixels => _pixels ?? Restore();
+
+    /// <summary>
+    /// Lets the drawing device drop the CPU copy once it holds its own: for pictures drawn as they are, whose pixels a
+    /// CPU reader seldom needs (a grey or flash region, a team colour). A software device never drops it.
+    /// </summary>
+    public bool ReleasesPixelsOnUpload { get; set; }
+
+    /// <summary>False while only the drawing device holds the pixels.</summary>
+    public bool HasCpuPixels => _pixels is not null;
 
     /// <summary>Moves on every change of the pixels.</summary>
     public int Version { get; private set; }
@@ -43,6 +58,70 @@ public sealed class Texture
     internal bool IsWhiteCoverage { get; set; }
 
     internal object? DeviceHandle { get; set; }
+
+    /// <summary>
+    /// Called by a device that has just uploaded the pixels: drops the CPU copy when this picture lets it, keeping
+    /// <paramref name="readBack"/> to get the pixels again. True when dropped.
+    /// </summary>
+    internal bool Uploaded(Func<byte[]> readBack, Func<PixelBounds, byte[]> readRegion)
+    {
+        ArgumentNullException.ThrowIfNull(readBack);
+        ArgumentNullException.ThrowIfNull(readRegion);
+        if (!ReleasesPixelsOnUpload || _pixels is null)
+        {
+            return false;
+        }
+
+        _readBack = readBack;
+        _readRegion = readRegion;
+        _pixels = null;
+        return true;
+    }
+
+    /// <summary>
+    /// The premultiplied RGBA of a rectangle inside the texture, rows from its top: from the CPU copy, or read from the
+    /// drawing device's copy of this region alone where it holds the only one (a greyed button's, not the atlas's).
+    /// </summary>
+    internal byte[] ReadRegion(PixelBounds region)
+    {
+        if (region.X < 0 || region.Y < 0 || region.Width <= 0 || region.Height <= 0 || region.X + region.Width > Width || region.Y + region.Height > Height)
+        {
+            throw new ArgumentOutOfRangeException(nameof(region), "The region is outside the texture.");
+        }
+
+        if (_pixels is null && _readRegion is { } readRegion)
+        {
+            byte[] read = readRegion(region);
+            return read.Length == region.Width * region.Height * 4
+                ? read
+                : throw new InvalidOperationException("The drawing device gave back a region of another size.");
+        }
+
+        byte[] pixels = Pixels, copy = new byte[region.Width * region.Height * 4];
+        for (int row = 0; row < region.Height; row++)
+        {
+            pixels.AsSpan((((region.Y + row) * Width) + region.X) * 4, region.Width * 4).CopyTo(copy.AsSpan(row * region.Width * 4));
+        }
+
+        return copy;
+    }
+
+    // A reader needed them once, so it may again: they stay from now on rather than be read back at every use.
+    private byte[] Restore()
+    {
+        Func<byte[]> readBack = _readBack ?? throw new InvalidOperationException("The texture holds no pixels.");
+        byte[] pixels = readBack();
+        if (pixels.Length != Width * Height * 4)
+        {
+            throw new InvalidOperationException("The drawing device gave back pixels of another size.");
+        }
+
+        _pixels = pixels;
+        _readBack = null;
+        _readRegion = null;
+        ReleasesPixelsOnUpload = false;
+        return pixels;
+    }
 
     internal int DeviceVersion { get; set; } = -1;
 

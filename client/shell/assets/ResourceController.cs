@@ -34,14 +34,23 @@ public sealed partial class ResourceController : IEntityTemplates
     public const string CardsBundleName = "cards";
     public const string CardsAtlasName = "CardsAtlas";
 
+    /// <summary>The atlases the screens draw from, loaded with the common resources.</summary>
     public static readonly IReadOnlyList<AssetBundleInfo> AtlasesList =
     [
         new("atlas_uihq", "UIHQAtlas", AppIdRelevance.All),
-        new("atlas_uilq", "UILQAtlas", AppIdRelevance.All),
         new("atlas_game_menu", "GameMenuAtlas", AppIdRelevance.All),
         new("atlas_uihq_freeapp", "FreeAppUIHQAtlas", AppIdRelevance.OrvelleFree),
-        new("atlas_uilq_freeapp", "FreeAppUILQAtlas", AppIdRelevance.OrvelleFree),
         new("atlas_uihq_esportsapp", "EsportsAppUIHQAtlas", AppIdRelevance.OrvelleEsports),
+    ];
+
+    /// <summary>
+    /// The half-size copies of the UI atlases, for small screens. They stay in the shipped bundles, but a desktop draws
+    /// the full-size ones only, so these are neither read ahead nor loaded: decoded, they held 4.6 MB and their device copies.
+    /// </summary>
+    public static readonly IReadOnlyList<AssetBundleInfo> LowQualityAtlasesList =
+    [
+        new("atlas_uilq", "UILQAtlas", AppIdRelevance.All),
+        new("atlas_uilq_freeapp", "FreeAppUILQAtlas", AppIdRelevance.OrvelleFree),
         new("atlas_uilq_esportsapp", "EsportsAppUILQAtlas", AppIdRelevance.OrvelleEsports),
     ];
 

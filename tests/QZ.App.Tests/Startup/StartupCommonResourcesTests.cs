@@ -60,8 +60,10 @@ public sealed class StartupCommonResourcesTests
         SceneResources scene = run.Client.Services.GetRequiredService<BundleStartupResources>().CurrentScene!;
         ResourceController controller = scene.Controller!;
 
-        // The free flavour's: the shared atlases, its own two and the house atlas, never the other flavour's.
-        Assert.Equal(["FreeAppUIHQAtlas", "FreeAppUILQAtlas", "GameMenuAtlas", "HouseAtlas", "UIHQAtlas", "UILQAtlas"], controller.Atlases.Where(a => a.Value is not null && !a.Key.StartsWith("Cards", System.StringComparison.Ordinal)).Select(a => a.Key).Order(System.StringComparer.Ordinal));
+        // The free flavour's: the shared atlases, its own and the house atlas, never the other flavour's nor the
+        // half-size ones a desktop never draws.
+        Assert.Equal(["FreeAppUIHQAtlas", "GameMenuAtlas", "HouseAtlas", "UIHQAtlas"], controller.Atlases.Where(a => a.Value is not null && !a.Key.StartsWith("Cards", System.StringComparison.Ordinal)).Select(a => a.Key).Order(System.StringComparer.Ordinal));
+        Assert.DoesNotContain(BundleStartupResources.ReadAheadNames, n => n.StartsWith("atlas_uilq", System.StringComparison.Ordinal));
         Assert.NotNull(controller.Configuration);
         Assert.NotNull(controller.GetMenuTemplate("PopupFrame"));
         Assert.NotEmpty(controller.CardImages);

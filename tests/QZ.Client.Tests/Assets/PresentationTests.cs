@@ -211,6 +211,7 @@ public sealed class PresentationTests : IDisposable
 
         Assert.Equal(2, cache.TexturesMade);
         Assert.Same(home[0].Texture, home[1].Texture);
+        Assert.True(home[0].Texture.ReleasesPixelsOnUpload);
         ColorRgba team = Pixel(home[0].Texture, 1, 1), body0 = Pixel(home[0].Texture, 6, 1);
         Assert.True(team.B > team.R, $"home team part {team}");
         Assert.Equal(new ColorRgba(100, 100, 0), body0);

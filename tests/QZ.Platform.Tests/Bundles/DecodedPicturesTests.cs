@@ -41,6 +41,18 @@ public sealed class DecodedPicturesTests
     }
 
     [Fact]
+    public void A_picture_decoded_through_the_store_lets_the_drawing_device_keep_its_only_copy()
+    {
+        byte[] png = BundleReaderTests.Png(8, 4);
+
+        Bundle shared = BundleReader.Read(Bundle("a", ("Atlas", AssetTypes.Sprite, png)), new BundleReadOptions { Pictures = new DecodedPictures() });
+        Bundle own = BundleReader.Read(Bundle("b", ("Atlas", AssetTypes.Sprite, png)));
+
+        Assert.True(TextureOf(shared, "Atlas").ReleasesPixelsOnUpload);
+        Assert.False(TextureOf(own, "Atlas").ReleasesPixelsOnUpload);
+    }
+
+    [Fact]
     public void Different_pictures_and_reads_without_a_store_decode_their_own()
     {
         var pictures = new DecodedPictures();

@@ -30,6 +30,8 @@ public sealed class TeamColorCache
         if (!byParameters.TryGetValue(p, out Texture? texture))
         {
             texture = HueRecolor.Apply(source, p.Reference, p.HueTolerance, p.SaturationTolerance, p.ValueTolerance, p.TargetHue);
+            // Drawn as made, like the sheet it comes from: the drawing device may keep its only copy.
+            texture.ReleasesPixelsOnUpload = true;
             byParameters.Add(p, texture);
             TexturesMade++;
         }
