@@ -71,6 +71,18 @@ public sealed class LoginPushSetTests
             GameUpdates updates = await client.ReceiveAsync<GameUpdates>();
             Assert.Equal(ContentGameUpdates.Build(new ContentSet()).GameEntityChecksum, updates.GameEntityChecksum);
             Assert.NotEmpty(updates.Entities!);
+
+            // The preparing builds a whole first login's updates: nothing of them (texts, configuration) is left
+            // changed for the logins after it, which get what a server never prepared sends.
+            await using LoopbackServer unprepared = await StartAsync(time);
+            var (other, _) = await TestClient.LoginAsync(unprepared, Requests.Login());
+            await using (other)
+            {
+                GameUpdates plain = await other.ReceiveAsync<GameUpdates>();
+                Assert.NotEmpty(plain.LocalizedTexts!);
+                Assert.NotNull(plain.GlobalConfiguration);
+                Assert.Equal(server.Serializer.Serialize<IApiObj>(plain), server.Serializer.Serialize<IApiObj>(updates));
+            }
         }
     }
 
