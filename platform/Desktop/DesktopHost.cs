@@ -22,17 +22,18 @@ public static class DesktopHost
         NativeHeap.KeepLargeBlocksApart();
         // Before the window library loads: it reads the runtime folder once, at start.
         string? madeRuntimeDirectory = NativeEnvironment.EnsureRuntimeDirectory();
+        // A registration nothing references is collected and its handler goes with it, so the window would never hear
+        // the signal: optimised code drops a local at its last use, so both are kept alive to the end of the run.
+        PosixSignalRegistration? terminate = null;
+        PosixSignalRegistration? interrupt = null;
         try
         {
             // Registered before the window opens: a signal during start-up closes at the first frame. The guard is
-            // never disarmed: it also covers what the program tears down after this returns, and the registrations
-            // stay, so a signal during that teardown still reaches it.
+            // never disarmed: it also covers what the program tears down after this returns.
             var close = new CancellationTokenSource();
             var guard = new ExitGuard(SignalGrace, TeardownGrace, ExitGuard.EndProcess);
-            PosixSignalRegistration terminate = PosixSignalRegistration.Create(PosixSignal.SIGTERM, context => Close(close, guard, context));
-            PosixSignalRegistration interrupt = PosixSignalRegistration.Create(PosixSignal.SIGINT, context => Close(close, guard, context));
-            GC.KeepAlive(terminate);
-            GC.KeepAlive(interrupt);
+            terminate = PosixSignalRegistration.Create(PosixSignal.SIGTERM, context => Close(close, guard, context));
+            interrupt = PosixSignalRegistration.Create(PosixSignal.SIGINT, context => Close(close, guard, context));
             // Before the window exists: a window destroyed while it is made is a closed window, not an X error's exit.
             DesktopGame? made = null;
             XDisplayErrors.Install(() => made?.World.NotifyQuitting());
@@ -75,6 +76,9 @@ public static class DesktopHost
                     // A library may still hold a socket in it; the system's temporary-file cleaning takes it later.
                 }
             }
+
+            GC.KeepAlive(terminate);
+            GC.KeepAlive(interrupt);
         }
     }
 
