@@ -110,7 +110,9 @@ public static class Program
                             {
                                 // The start-up's steps are marked as their flows log their ends.
                                 services.AddSingleton(spans);
-                                services.AddSingleton(sp => spans.Watching(sp.GetService<StartupLogTail>() ?? (QZ.Client.Core.Logging.IRemoteLoggerService)sp.GetRequiredService<QZ.Client.Core.Logging.RemoteLoggerService>()));
+                                services.AddSingleton(sp => spans.Watching(options.UntilLobby
+                                    ? sp.GetRequiredService<StartupLogTail>()
+                                    : sp.GetRequiredService<QZ.Client.Core.Logging.RemoteLoggerService>()));
                             }
                             else if (options.UntilLobby)
                             {

@@ -41,18 +41,10 @@ public sealed partial class ServeCommandTests : IDisposable
         Match match = ServingLine().Match(line);
         Assert.True(match.Success, line);
 
-        using (var socket = new ClientWebSocket())
-        {
-            using var limit = new CancellationTokenSource(TestClient.FAIL_AFTER);
-            await socket.ConnectAsync(new Uri(match.Groups["ws"].Value), limit.Token);
-            await socket.SendAsync(TestClient.Wire.Serialize<IApiObj>(Requests.Login()), WebSocketMessageType.Binary, true, limit.Token);
-            var buffer = new byte[64 * 1024];
-            ValueWebSocketReceiveResult received = await socket.ReceiveAsync(buffer.AsMemory(), limit.Token);
-            var answer = Assert.IsType<AuthenticationResponse>(TestClient.Wire.Deserialize<IApiObj>(buffer.AsMemory(0, received.Count)));
-            Assert.Equal(AuthResult.Success, answer.Result);
-            Assert.Equal(int.Parse(match.Groups["udp"].Value, System.Globalization.CultureInfo.InvariantCulture), answer.UdpPort);
-            Assert.Equal(Servers.START.UtcDateTime.AddSeconds(3), answer.RequestReceivedTime);
-        }
+        AuthenticationResponse answer = await LoginAsync(match.Groups["ws"].Value);
+        Assert.Equal(AuthResult.Success, answer.Result);
+        Assert.Equal(int.Parse(match.Groups["udp"].Value, System.Globalization.CultureInfo.InvariantCulture), answer.UdpPort);
+        Assert.Equal(Servers.START.UtcDateTime.AddSeconds(3), answer.RequestReceivedTime);
 
         await stop.CancelAsync();
         Assert.Equal(0, await run.WaitAsync(TestClient.FAIL_AFTER));
@@ -72,16 +64,8 @@ public sealed partial class ServeCommandTests : IDisposable
 
         // Ten seconds of the machine's clock are forty of the server's.
         time.Advance(TimeSpan.FromSeconds(10));
-        using (var socket = new ClientWebSocket())
-        {
-            using var limit = new CancellationTokenSource(TestClient.FAIL_AFTER);
-            await socket.ConnectAsync(new Uri(match.Groups["ws"].Value), limit.Token);
-            await socket.SendAsync(TestClient.Wire.Serialize<IApiObj>(Requests.Login()), WebSocketMessageType.Binary, true, limit.Token);
-            var buffer = new byte[64 * 1024];
-            ValueWebSocketReceiveResult received = await socket.ReceiveAsync(buffer.AsMemory(), limit.Token);
-            var answer = Assert.IsType<AuthenticationResponse>(TestClient.Wire.Deserialize<IApiObj>(buffer.AsMemory(0, received.Count)));
-            Assert.Equal(Servers.START.UtcDateTime.AddSeconds(40 + 3), answer.RequestReceivedTime);
-        }
+        AuthenticationResponse answer = await LoginAsync(match.Groups["ws"].Value);
+        Assert.Equal(Servers.START.UtcDateTime.AddSeconds(40 + 3), answer.RequestReceivedTime);
 
         await stop.CancelAsync();
         Assert.Equal(0, await run.WaitAsync(TestClient.FAIL_AFTER));
@@ -388,6 +372,18 @@ public sealed partial class ServeCommandTests : IDisposable
 
     [GeneratedRegex(@"^assets (?<base>http://127\.0\.0\.1:\d+/AssetBundles/DesktopGL/1/)$")]
     private static partial Regex AssetsLine();
+
+    // One login over the served socket, and the server's answer to it.
+    private static async Task<AuthenticationResponse> LoginAsync(string address)
+    {
+        using var socket = new ClientWebSocket();
+        using var limit = new CancellationTokenSource(TestClient.FAIL_AFTER);
+        await socket.ConnectAsync(new Uri(address), limit.Token);
+        await socket.SendAsync(TestClient.Wire.Serialize<IApiObj>(Requests.Login()), WebSocketMessageType.Binary, true, limit.Token);
+        var buffer = new byte[64 * 1024];
+        ValueWebSocketReceiveResult received = await socket.ReceiveAsync(buffer.AsMemory(), limit.Token);
+        return Assert.IsType<AuthenticationResponse>(TestClient.Wire.Deserialize<IApiObj>(buffer.AsMemory(0, received.Count)));
+    }
 
     private sealed class LinesWriter : StringWriter
     {
