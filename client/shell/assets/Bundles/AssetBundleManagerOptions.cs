@@ -31,6 +31,7 @@ public sealed class AssetBundleManagerOptions
     public string? ShippedFolder { get; init; }
 
     /// <summary>The decoded pictures it shares with the UI's art reader (the program's); its own when none is given.</summary>
+    // optional: an engine without the UI's reader (a local battle, a tool, a test) decodes into a store of its own.
     public QZ.Platform.Bundles.DecodedPictures Pictures { get; init; } = new();
 
     /// <summary>A request that takes longer is cancelled and the bundle fails with a time-out.</summary>

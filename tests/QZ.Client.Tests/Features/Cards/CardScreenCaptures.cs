@@ -360,8 +360,8 @@ public sealed class CardScreenCaptures : ClientScreenTest
         AssertScreen("info-buy-new-card");
     }
 
-    [Fact]
-    public async System.Threading.Tasks.Task The_upgrade_popup_as_the_card_swells_and_its_caption_fades()
+    // The knight's upgrade from level 2 to 3, its sequence started after the popup's first frame.
+    private async System.Threading.Tasks.Task StartKnightUpgrade()
     {
         FakeCardPorts ports = English_(new FakeCardPorts());
         var bus = new ClientEventBus(new BusContext(new TestMainThread(), new RootMenuState { Active = RootMenu.Lobby }, () => null));
@@ -372,6 +372,12 @@ public sealed class CardScreenCaptures : ClientScreenTest
         Assert.NotNull(popup);
         Step();
         popup.StartUpgradeSequence(new QZ.Common.Shared.API.PlayerCard { CardId = FakeCardPorts.Knight, Level = 3, Count = 0 });
+    }
+
+    [Fact]
+    public async System.Threading.Tasks.Task The_upgrade_popup_as_the_card_swells_and_its_caption_fades()
+    {
+        await StartKnightUpgrade();
 
         // The card fades in by 1.2 s and the bar step comes at 1.45 s; the card is at its widest under its glow, and
         // the caption nearly gone, at 1.7 s.
@@ -386,15 +392,7 @@ public sealed class CardScreenCaptures : ClientScreenTest
     [Fact]
     public async System.Threading.Tasks.Task The_upgrade_popup_between_its_rows()
     {
-        FakeCardPorts ports = English_(new FakeCardPorts());
-        var bus = new ClientEventBus(new BusContext(new TestMainThread(), new RootMenuState { Active = RootMenu.Lobby }, () => null));
-        Controller.Services.Templates.AddScreen<CardUpgradePopup, QZ.Client.Flows.Ports.CardUpgradeOpening>(
-            CardUpgradePopup.TemplateName, o => new CardUpgradePopup(ports, bus, o, CardScreenSettings.Default, _ => { }), static () => new(null, null));
-        CardUpgradePopup? popup = await Controller.ShowScreen<CardUpgradePopup, QZ.Client.Flows.Ports.CardUpgradeOpening>(
-            CardUpgradePopup.TemplateName, new(ports.Own(FakeCardPorts.Knight, 2, 4), SixRows[..3]), isCloseable: false);
-        Assert.NotNull(popup);
-        Step();
-        popup.StartUpgradeSequence(new QZ.Common.Shared.API.PlayerCard { CardId = FakeCardPorts.Knight, Level = 3, Count = 0 });
+        await StartKnightUpgrade();
 
         // The opening, the fill and its bar step take 2.65 s; the second row is counting at 3.9 s.
         for (int i = 0; i < 78; i++)
