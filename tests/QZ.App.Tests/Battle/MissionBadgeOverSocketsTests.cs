@@ -62,7 +62,10 @@ public sealed class MissionBadgeOverSocketsTests
             await game.StepToAsync(TimeSpan.FromSeconds(2), screen.Frame);
             screen.Tap(header.SurrenderButton!);
             screen.Tap(screen.Find<GenericActionPopup>()!.YesButton!);
-            await game.StepUntilAsync(() => arrived.Count >= 3, TimeSpan.FromSeconds(30), "the result and both missions", screen.Frame);
+            await game.StepUntilAsync(() => arrived.Contains("GameOver"), TimeSpan.FromSeconds(30), "the result", screen.Frame);
+            // The gang's mission comes after the result. It is waited for with the clock and the frames held, so that
+            // on a slow machine the results cannot play past their opening state before it arrives.
+            await net.Until(() => arrived.Count >= 3, "both missions");
             Assert.Equal(["Player 1", "GameOver", "Gang 1"], arrived.ToArray());
 
             GameResultsSequence? results = null;
