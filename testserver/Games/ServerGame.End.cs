@@ -418,6 +418,8 @@ internal sealed partial class ServerGame
             return;
         }
 
+        // Counted first, so a test that has seen every counted one arrive knows none is under way.
+        _server.Counters.Add(ServerCounter.GameOversSent);
         session.Connection.Send(sent);
     }
 

@@ -212,7 +212,11 @@ internal sealed partial class ServerGame
     {
         foreach (GameSeat seat in _seats)
         {
-            seat.Session?.Connection.Send(ErrorOver(GameErrorReason.ManuallyKilled));
+            if (seat.Session is { } session)
+            {
+                _server.Counters.Add(ServerCounter.GameOversSent);
+                session.Connection.Send(ErrorOver(GameErrorReason.ManuallyKilled));
+            }
         }
     }
 
@@ -775,6 +779,11 @@ internal sealed partial class ServerGame
             }
             else
             {
+                if (message is GameOver)
+                {
+                    _server.Counters.Add(ServerCounter.GameOversSent);
+                }
+
                 session.Connection.Send(message);
             }
 

@@ -52,6 +52,9 @@ public enum ServerCounter
 
     /// <summary>Game-over requests taken before the engine ended: their answer waits on the engine or the limit.</summary>
     GameOverRequestsWaiting,
+
+    /// <summary>Game overs let go to a player's socket, counted as they leave (a scripted delay's when it ends).</summary>
+    GameOversSent,
     ChatsRelayed,
     ChatsIgnored,
     GameEngineFailures,

@@ -33,6 +33,8 @@ internal sealed class ControllerGame : IDisposable
         NetFixture.StartAsync(options: o => new QZ.TestServer.Net.LoopbackServerOptions { Time = o.Time, Games = (games ?? (g => g))(new QZ.TestServer.Games.GameSettings { Seed = 7 }) });
 
     private readonly QZ.Client.Flows.Ports.IGameShell? _shell;
+    private readonly int _gameOversBefore;
+    private int _gameOversArrived;
     private int _relayed;
     private int _resolutionsArrived;
     private int _syncsMade;
@@ -82,7 +84,12 @@ internal sealed class ControllerGame : IDisposable
             return OnMain(() => Controller.EnqueueGameConflictResolutionMsg(m));
         });
         net.ApiBus.Subscribe<GameConflictResolving>((m, _) => OnMain(() => Controller.EnqueueGameConflictResolvingMsg(m)));
-        net.ApiBus.Subscribe<GameOver>((m, _) => OnMain(() => Controller.EnqueueGameOverMsg(m)));
+        _gameOversBefore = net.Server.Counters[ServerCounter.GameOversSent];
+        net.ApiBus.Subscribe<GameOver>((m, _) =>
+        {
+            Interlocked.Increment(ref _gameOversArrived);
+            return OnMain(() => Controller.EnqueueGameOverMsg(m));
+        });
         net.ApiBus.Subscribe<GameSurrenderResponse>((m, _) => OnMain(() => Controller.EnqueueGameSurrenderResponseMsg(m)));
         net.ApiBus.Subscribe<GamePlaceCard>((m, _) =>
         {
@@ -138,13 +145,15 @@ internal sealed class ControllerGame : IDisposable
 
     /// <summary>
     /// One 40 ms fixed step and one frame. The server ticks inside the clock's move; the client takes its step once
-    /// every placement copy the server has let go has arrived, as a player whose network keeps up would, so no
-    /// placement lands late unless a test makes it.
+    /// every placement copy and game over the server has let go has arrived, as a player whose network keeps up
+    /// would, so none lands late unless a test makes it: a game over still on its way while the clock runs on
+    /// would let the client's wait for it time out.
     /// </summary>
     public async Task StepAsync()
     {
         await AdvanceAsync(GameController.FixedStep);
         await Net.Until(() => Relayed >= Net.Server.Counters[ServerCounter.PlacementsDelivered], "the server's placements relayed");
+        await Net.Until(() => Volatile.Read(ref _gameOversArrived) >= Net.Server.Counters[ServerCounter.GameOversSent] - _gameOversBefore, "the server's game over arrived");
         Net.MainThread.Drain();
         long? synced = LastSync()?.Tick;
         Controller.FixedUpdate();
