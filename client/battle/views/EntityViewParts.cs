@@ -76,6 +76,9 @@ public interface IEntityViewHost
     Vector3 ToScene(Fix64 x, Fix64 y);
 
     event Action? OnSwitchPlayerEvent;
+
+    /// <summary>The battle's playback rate: facings turn in steps only at half and single rate.</summary>
+    QZ.Client.Models.Debug.GameRate GameRate { get; }
 }
 
 /// <summary>Player 0, tiles as scene units, no switch.</summary>
@@ -97,6 +100,8 @@ public sealed class NoEntityViewHost : IEntityViewHost
     }
 
     public Vector3 ToScene(Fix64 x, Fix64 y) => new((float)x, (float)y, 0f);
+
+    public QZ.Client.Models.Debug.GameRate GameRate => QZ.Client.Models.Debug.GameRate.Single;
 }
 
 /// <summary>The entity's health and level display; a later part of the battle screen fills it in.</summary>

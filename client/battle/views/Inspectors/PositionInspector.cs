@@ -2,6 +2,7 @@ using System;
 using System.Collections.Generic;
 using System.Numerics;
 using QZ.Client.Assets.Views;
+using QZ.Client.Models.Debug;
 using QZ.Common.Math;
 using QZ.Common.Shared.GameComponents;
 using QZ.GameEngine.EntitySystem.Components;
@@ -12,7 +13,7 @@ using SceneVector = System.Numerics.Vector2;
 namespace QZ.Client.Battle.Views.Inspectors;
 
 /// <summary>The position component as a tick left it: the point, the facing, the visual offset, and what the turning needs.</summary>
-public readonly record struct PositionRecord(Fix64 X, Fix64 Y, Fix64 FacingX, Fix64 FacingY, Fix64 VisualOffsetX, Fix64 VisualOffsetY, BaseType BaseType, EntityStateEnum PreviousState);
+public readonly record struct PositionRecord(Fix64 X, Fix64 Y, Fix64 FacingX, Fix64 FacingY, Fix64 VisualOffsetX, Fix64 VisualOffsetY, BaseType BaseType, EntityStateEnum PreviousState, bool Frozen);
 
 /// <summary>
 /// Puts an entity view where its entity is, interpolated between the last two ticks so that movement at 25
@@ -36,12 +37,6 @@ public sealed class PositionInspector : ComponentInspector<PositionRecord>
     /// <summary>The simulation position shown this frame.</summary>
     public QZ.Common.Math.Vector2 InterpolatedPosition => _interpolation.InterpolatedPosition;
 
-    /// <summary>Whether the entity is frozen (a pace of rate 0): its facing and hold-off then stay as they are.</summary>
-    public Func<bool> IsFrozen { get; set; } = static () => false;
-
-    /// <summary>Whether the battle plays at half or single rate, where facings turn in steps.</summary>
-    public Func<bool> TurnsInSteps { get; set; } = static () => true;
-
     /// <summary>The frame's elapsed seconds; the world's clock when none is given.</summary>
     public Func<float>? DeltaTime { get; set; }
 
@@ -58,7 +53,8 @@ public sealed class PositionInspector : ComponentInspector<PositionRecord>
             return;
         }
 
-        SetComponent(new PositionRecord(e.X, e.Y, e.FacingX, e.FacingY, e.VisualOffsetX, e.VisualOffsetY, e.Kind, e.PreviousState));
+        // A pace element of rate 0 freezes the entity: its facing and hold-off stay as they are.
+        SetComponent(new PositionRecord(e.X, e.Y, e.FacingX, e.FacingY, e.VisualOffsetX, e.VisualOffsetY, e.Kind, e.PreviousState, (e.Pace & PaceMarks.Freeze) != 0));
     }
 
     public override void SetEntityView(EntityView entityView)
@@ -151,8 +147,8 @@ public sealed class PositionInspector : ComponentInspector<PositionRecord>
             return;
         }
 
-        bool stepwise = TurnsInSteps() && (position.PreviousState is EntityStateEnum.Move or EntityStateEnum.MoveAndAttack || position.BaseType == BaseType.Aquatic);
-        if (!_turner.Turn(position.FacingX, position.FacingY, IsFrozen(), stepwise, GetMinHalfQuadrant(), Odd))
+        bool stepwise = (EntityView?.Host.GameRate is null or GameRate.Half or GameRate.Single) && (position.PreviousState is EntityStateEnum.Move or EntityStateEnum.MoveAndAttack || position.BaseType == BaseType.Aquatic);
+        if (!_turner.Turn(position.FacingX, position.FacingY, position.Frozen, stepwise, GetMinHalfQuadrant(), Odd))
         {
             return;
         }

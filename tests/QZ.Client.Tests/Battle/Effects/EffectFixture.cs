@@ -214,6 +214,8 @@ internal sealed class FixedHost(int playerIndex) : IEntityViewHost
 {
     public int PlayerIndex { get; set; } = playerIndex;
 
+    public QZ.Client.Models.Debug.GameRate GameRate => QZ.Client.Models.Debug.GameRate.Single;
+
     public event Action? OnSwitchPlayerEvent;
 
     public System.Numerics.Vector3 ToScene(Fix64 x, Fix64 y) => new((float)x, (float)y, 0f);

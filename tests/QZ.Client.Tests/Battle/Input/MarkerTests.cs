@@ -423,6 +423,8 @@ public class MarkerTests : ClientScreenTest
 
     private sealed class TargetHost : IEntityViewHost
     {
+        public QZ.Client.Models.Debug.GameRate GameRate => QZ.Client.Models.Debug.GameRate.Single;
+
         public event Action? OnSwitchPlayerEvent
         {
             add

@@ -1,9 +1,15 @@
 using System;
+using System.Linq;
 using System.Numerics;
+using DirectionalAnimationSet = QZ.Client.Assets.Views.DirectionalAnimationSet;
+using DirectionalAnimator = QZ.Client.Assets.Views.DirectionalAnimator;
 using QZ.Client.Battle.Views;
 using QZ.Client.Battle.Views.Inspectors;
 using QZ.Client.Tests.Battle.Views;
+using QZ.Client.Models.Debug;
+using QZ.Common.Shared.GameComponents;
 using QZ.GameEngine.View;
+using QZ.Platform.Rendering;
 using Fix64 = QZ.Common.Math.Fix64;
 using Node = QZ.Platform.Scenes.Node;
 
@@ -95,10 +101,70 @@ public sealed class PositionInspectorTests
         Assert.True(position.Turner.DirectionChangeAllowed);
     }
 
+    [Theory]
+    [InlineData(PaceMarks.Freeze, 0d)]
+    [InlineData(PaceMarks.Freeze | PaceMarks.Slowdown, 0d)]
+    [InlineData(PaceMarks.Slowdown, 90d)]
+    [InlineData(PaceMarks.None, 90d)]
+    public void A_frozen_entity_keeps_its_facing_until_the_freeze_ends(PaceMarks pace, double shownDegrees)
+    {
+        EntityFrame entity = ViewFixture.Entity(1) with { FacingX = Fix64.One };
+        (EntityView view, PositionInspector position) = Spawn(entity);
+        view.UpdateComponentInspectors(true, new EntityRecord(entity));
+        Assert.Equal(0d, Degrees(position.Turner.CurrentDirection), 3);
+
+        EntityFrame turned = entity with { FacingX = Fix64.Zero, FacingY = Fix64.One };
+        view.UpdateComponentInspectors(true, new EntityRecord(turned with { Pace = pace }));
+        Assert.Equal(shownDegrees, Degrees(position.Turner.CurrentDirection), 3);
+
+        view.UpdateComponentInspectors(true, new EntityRecord(turned));
+        Assert.Equal(90d, Degrees(position.Turner.CurrentDirection), 3);
+    }
+
+    [Theory]
+    [InlineData(GameRate.Half, 22.5d)]
+    [InlineData(GameRate.Single, 22.5d)]
+    [InlineData(GameRate.Double, 100d)]
+    [InlineData(GameRate.Hex, 100d)]
+    public void A_moving_entity_turns_in_steps_only_at_half_and_single_rate(GameRate rate, double firstTurnDegrees)
+    {
+        EntityFrame ahead = ViewFixture.Entity(1) with { FacingX = Fix64.One, PreviousState = EntityStateEnum.Move };
+        var fixture = new ViewFixture((view, node) =>
+        {
+            view.CreatePositionInspector = () => new PositionInspector { DeltaTime = () => 0.02f };
+            view.BodyContainer = node.AddChild("Body");
+            view.Host = new MirroringHost(0, rate);
+            var animator = node.AddChild("Sprite").Add(new DirectionalAnimator());
+            animator.AddSet(new DirectionalAnimationSet("Idle", 10f, true, [.. Enumerable.Range(0, 5).Select(_ => new[] { new Sprite(new Texture(8, 8)) })], []));
+        });
+        EntityView spawned = fixture.Spawn(ahead);
+        PositionInspector position = spawned.GetComponentInspector<PositionInspector>()!;
+
+        // The first facing is held for a while; the turn towards 100° that follows is the one the rate decides.
+        (Fix64 x, Fix64 y) = ((Fix64)Math.Cos(100 * Math.PI / 180), (Fix64)Math.Sin(100 * Math.PI / 180));
+        double? firstTurn = null;
+        for (int frame = 0; frame < 30 && firstTurn is null; frame++)
+        {
+            EntityFrame now = frame == 0 ? ahead : ahead with { FacingX = x, FacingY = y };
+            spawned.UpdateComponentInspectors(true, new EntityRecord(now));
+            double shown = Degrees(position.Turner.CurrentDirection);
+            if (frame > 0 && Math.Abs(shown) > 0.001)
+            {
+                firstTurn = shown;
+            }
+        }
+
+        Assert.Equal(firstTurnDegrees, firstTurn!.Value, 2);
+    }
+
+    private static double Degrees(System.Numerics.Vector2 v) => Math.Atan2(v.Y, v.X) * 180 / Math.PI;
+
     /// <summary>A board of one unit per tile, 18 × 32, turned half a turn for the odd player.</summary>
-    private sealed class MirroringHost(int player) : IEntityViewHost
+    private sealed class MirroringHost(int player, QZ.Client.Models.Debug.GameRate rate = QZ.Client.Models.Debug.GameRate.Single) : IEntityViewHost
     {
         public int PlayerIndex => player;
+
+        public QZ.Client.Models.Debug.GameRate GameRate => rate;
 
         public event Action? OnSwitchPlayerEvent
         {

@@ -148,6 +148,8 @@ public sealed class EntityHudTests
 
     private sealed class RateHost : IEntityViewHost, QZ.Client.Assets.Effects.IGameRateSource
     {
+        public QZ.Client.Models.Debug.GameRate GameRate => QZ.Client.Models.Debug.GameRate.Single;
+
         private System.Action<QZ.Client.Models.Debug.GameRate, float>? _rate;
 
         public int PlayerIndex => 0;

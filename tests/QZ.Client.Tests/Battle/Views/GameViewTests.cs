@@ -327,6 +327,8 @@ public sealed class GameViewTests
 
         public int PlayerIndex { get; private set; }
 
+        public QZ.Client.Models.Debug.GameRate GameRate => QZ.Client.Models.Debug.GameRate.Single;
+
         public int Listeners => _switch?.GetInvocationList().Length ?? 0;
 
         public event System.Action? OnSwitchPlayerEvent
