@@ -68,7 +68,7 @@ public class FullDeviceLoadBenchmarks
                 GlobalConfiguration = () => r.GlobalConfigurationModel?.GlobalConfiguration,
             })),
             new ModelRegistration(ModelSlot.SeasonsModel, r => new SeasonsModel(services, new LoggedSeasonScreens(logger), () => r.GlobalConfigurationModel?.GlobalConfiguration, () => r.PlayerInfoModel)),
-            new ModelRegistration(ModelSlot.MissionsModel, r => new MissionsModel(services, ModelNeighbours.Missions(), () => r.GlobalConfigurationModel?.GetClientConfig(), new LoggedMissionsRequests(logger))),
+            new ModelRegistration(ModelSlot.MissionsModel, r => new MissionsModel(services, ModelNeighbours.Missions(), () => r.GlobalConfigurationModel?.GetClientConfig(), new UnaskedMissions())),
         ]);
 
         // A first start writes every default; then the large records of a device in use replace them.
@@ -141,5 +141,13 @@ public class FullDeviceLoadBenchmarks
         public void Post(Action action) => action();
 
         public void Send(Action action) => action();
+    }
+
+    // The benchmark loads stored records only: no server to ask for missions.
+    private sealed class UnaskedMissions : IMissionsRequests
+    {
+        public void RequestMissionsInfo(QZ.Common.MissionContextType context)
+        {
+        }
     }
 }

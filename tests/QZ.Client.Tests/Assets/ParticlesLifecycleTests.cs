@@ -128,15 +128,6 @@ public sealed class ParticlesLifecycleTests
         Assert.False(player.IsPaused);
     }
 
-    [Fact]
-    public void The_stand_in_rate_source_never_raises_and_says_so_once()
-    {
-        var rates = new LoggingGameRateSource(_log);
-        rates.OnGameRateChange += (_, _) => Assert.Fail("raised");
-        rates.OnGameRateChange += (_, _) => Assert.Fail("raised");
-        Assert.Single(_log.Lines, l => l.Text.Contains("No battle game-rate event", System.StringComparison.Ordinal));
-    }
-
     private static void Publish(ClientEventBus events, QZ.Client.Tests.Foundation.TestMainThread mainThread, GamePauseChangeEvent change)
     {
         Assert.True(events.Async.PublishAsync(change).IsCompletedSuccessfully);

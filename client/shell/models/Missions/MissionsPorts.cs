@@ -35,19 +35,6 @@ public sealed class NetworkMissionsRequests : IMissionsRequests
     }
 }
 
-/// <summary>Kept for compositions built before the network service could carry the request: it only logs.</summary>
-public sealed class LoggedMissionsRequests : IMissionsRequests
-{
-    private readonly IHostLogger _logger;
-
-    public LoggedMissionsRequests(IHostLogger logger)
-    {
-        _logger = logger;
-    }
-
-    public void RequestMissionsInfo(MissionContextType context) => _logger.Info("No network service for the missions request: " + context + " missions not asked for");
-}
-
 /// <summary>What a card screen's mark needs of a known card: its rarity, its type and its entity's energy cost.</summary>
 public sealed record MissionCardFacts(CardRarity Rarity, CardType Type, int EnergyCost);
 

@@ -38,9 +38,3 @@ public interface IStorageTokenSource
 {
     Task<string?> GetStorageTokenAsync();
 }
-
-/// <summary>No token, so nothing is uploaded (for a client without a game server).</summary>
-public sealed class NoStorageTokenSource : IStorageTokenSource
-{
-    public Task<string?> GetStorageTokenAsync() => Task.FromResult<string?>(null);
-}
