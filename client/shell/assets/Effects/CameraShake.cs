@@ -30,6 +30,7 @@ public sealed class CameraShake
     public Vector3 OriginalPosition { get; set; }
 
     /// <summary>The vertical offset while spectating (0 otherwise).</summary>
+    // optional: the desktop battle fits its board to the window above the hand and never lifts the camera for one
     public Func<float> CameraOffsetForSpectate { get; set; } = static () => 0f;
 
     public Func<bool> IsDisabled { get; set; } = static () => false;
