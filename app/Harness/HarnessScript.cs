@@ -50,8 +50,8 @@ public sealed record TapNodeWhen(int Line, string Text, string NodeName, string 
 
 /// <summary>
 /// <c>tap NAME if shown within Ns</c>: the tap of <c>tap NAME</c> once the active node NAME is on, or nothing when it
-/// is not on within that many seconds of the game clock: for a question the run may or may not ask (the tutorial's
-/// survey, asked of some players only).
+/// is not on within that many seconds of the game clock and of real time both: for a question the run may or may not
+/// ask (the tutorial's survey, asked of some players only).
 /// </summary>
 public sealed record TapNodeIfShown(int Line, string Text, string NodeName, double WithinSeconds) : ScriptStep(Line, Text);
 

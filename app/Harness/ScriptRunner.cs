@@ -189,9 +189,10 @@ public sealed class ScriptRunner : Component
             case TapNodeIfShown tap:
                 if (_phase == 0 && FindActive(tap.NodeName) is null)
                 {
-                    // Not asked this run: the game clock alone decides, the step is no wait for an answer.
+                    // Not asked this run once the game clock and real time both passed the window: a faster clock
+                    // or a busy machine must not close it while the question's popup is still being made.
                     _seconds += World!.Clock.DeltaSeconds;
-                    return (_seconds >= tap.WithinSeconds, null);
+                    return (_seconds >= tap.WithinSeconds && _realTime.GetElapsedTime(_stepStarted).TotalSeconds >= tap.WithinSeconds, null);
                 }
 
                 return TapAt(_phase == 0 ? FindActive(tap.NodeName) : null, "node " + tap.NodeName);

@@ -53,7 +53,7 @@ public sealed class CommittedScriptRun : IDisposable
 
         (int code, string printed) = Run(copy, limit, switches);
 
-        Assert.True(code == 0, printed);
+        Assert.True(code == 0, printed + LoggedTail());
         ImageResult[] images = [.. captures.Select(name => ImageResult.FromMemory(File.ReadAllBytes(Path.Combine(_folder, name)), ColorComponents.RedGreenBlueAlpha))];
         Assert.All(images, image => Assert.Equal((540, 960), (image.Width, image.Height)));
 
@@ -62,6 +62,32 @@ public sealed class CommittedScriptRun : IDisposable
         {
             Assert.False(images[i].Data.AsSpan().SequenceEqual(images[i - 1].Data), captures[i] + " shows what " + captures[i - 1] + " showed");
         }
+    }
+
+    // What the script's last log step wrote, for a failure told after the folder is gone: the messages only.
+    private string LoggedTail()
+    {
+        var tail = new System.Text.StringBuilder();
+        foreach (string log in Directory.EnumerateFiles(_folder, "*-log.txt"))
+        {
+            tail.Append('\n').Append(Path.GetFileName(log)).Append(", its last messages:");
+            foreach (string line in File.ReadLines(log).TakeLast(40))
+            {
+                string message = line;
+                try
+                {
+                    using var record = System.Text.Json.JsonDocument.Parse(line);
+                    message = record.RootElement.TryGetProperty("message", out var m) ? m.GetString() ?? string.Empty : line;
+                }
+                catch (System.Text.Json.JsonException)
+                {
+                }
+
+                tail.Append("\n  ").Append(message.Length > 200 ? message[..200] : message);
+            }
+        }
+
+        return tail.ToString();
     }
 
     private (int Code, string Printed) Run(string script, TimeSpan limit, string[] switches)

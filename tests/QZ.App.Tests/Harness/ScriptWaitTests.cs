@@ -504,6 +504,37 @@ public sealed class ScriptWaitTests : IDisposable
         Assert.Equal(shows ? 2 : 0, events.Count);
     }
 
+    // A faster clock, or a machine too busy to make the question's popup in a few frames, does not close the window.
+    [Fact]
+    public void A_tap_if_shown_waits_the_window_in_real_time_too_when_the_game_clock_runs_faster()
+    {
+        Node button = _host.World.CreateNode("Yes");
+        UiRect rect = button.Add(new UiRect());
+        rect.SizeDelta = new Vector2(100f, 40f);
+        button.SetActive(false);
+        ScriptRunner runner = Start("tap Yes if shown within 1s");
+
+        // Three seconds of the game clock in a third of a second.
+        var events = new List<InputEvent>();
+        for (int i = 0; i < 20; i++)
+        {
+            _real.Advance(System.TimeSpan.FromSeconds(1.0 / 60));
+            _host.Step(8.0 / 60);
+            _input.Collect(events);
+        }
+
+        Assert.False(runner.Finished);
+        button.SetActive(true);
+        for (int i = 0; i < 5 && !runner.Finished; i++)
+        {
+            events.AddRange(Frame());
+        }
+
+        Assert.True(runner.Finished);
+        Assert.Equal(0, runner.ExitCode);
+        Assert.Equal(2, events.Count);
+    }
+
     [Theory]
     [InlineData(false, "no node Hand on the screen within 1 s")]
     [InlineData(true, "no node OK on the screen")]

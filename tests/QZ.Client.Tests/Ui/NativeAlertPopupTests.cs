@@ -25,6 +25,36 @@ public sealed class NativeAlertPopupTests : ClientScreenTest
         Assert.False(Controller.IsNativePopupShown);
     }
 
+    // The device's own alert is over the game's popups: one opened while it is up goes under it, and is on top once it is answered.
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public async Task A_popup_shown_while_the_alert_is_up_opens_under_it(bool alertFirst)
+    {
+        QZ.Platform.Scenes.Node question = Controller.PopupsContainer.AddChild("Question");
+        question.SetActive(false);
+        NativeAlertPopup alert;
+        if (alertFirst)
+        {
+            alert = await Controller.ShowNativePopup("Terms of service", "Read them?", "Read", "OK");
+            Controller.ShowPopup(question);
+        }
+        else
+        {
+            Controller.ShowPopup(question);
+            alert = await Controller.ShowNativePopup("Terms of service", "Read them?", "Read", "OK");
+        }
+
+        Step(0.5, 10);
+        Assert.Same(alert.Node, Controller.PopupStack[^1]);
+        Assert.True(alert.Node.SiblingIndex > question.SiblingIndex);
+
+        alert.Node.Find("Second")!.Get<QZ.Platform.Ui.Widgets.Button>()!.ForceClick();
+        Step(0.5, 10);
+        Assert.Same(question, Controller.PopupStack[^1]);
+        Assert.True(question.ActiveSelf);
+    }
+
     [Fact]
     public async Task Closing_every_popup_answers_no_button()
     {

@@ -62,6 +62,7 @@ public sealed partial class UIController
 
         focus.Blur();
         _popupStack.Add(popup);
+        KeepAlertOnTop(popup);
         StackChanged();
         AlwaysOnTopContainer.SetAsLastSibling();
         if (isTooltip)
@@ -265,6 +266,32 @@ public sealed partial class UIController
         int size = _popupStack.Count;
         _popupStackSize.OnNext(size);
         Services.Events?.Sync.Publish(new PopupStackChangeEvent(size));
+    }
+
+    // The alert stands for the device's own dialog, which no popup of the game covers: one shown while it is up
+    // opens under it, so it is answered first whichever of the two was asked for first.
+    private void KeepAlertOnTop(Node shown)
+    {
+        if (shown.Get<NativeAlertPopup>() is not null)
+        {
+            return;
+        }
+
+        int at = _popupStack.FindLastIndex(n => n != shown && n.Get<NativeAlertPopup>() is not null);
+        if (at < 0)
+        {
+            return;
+        }
+
+        Node alert = _popupStack[at];
+        _popupStack.RemoveAt(at);
+        _popupStack.Add(alert);
+        if (alert.Parent == PopupsContainer)
+        {
+            alert.SetAsLastSibling();
+        }
+
+        Retint();
     }
 
     private void PurgeDead() => _popupStack.RemoveAll(static n => n.IsDestroyed || n.IsDestroyPending);
