@@ -170,7 +170,12 @@ public static class Program
                         var events = new Harness.HarnessEvents().Listen(client.Services.GetRequiredService<QZ.Client.Core.Bus.ClientEventBus>().Async);
                         host.World.Quitting += events.Dispose;
                         var live = new Harness.LiveHarnessBattle(client.Services.GetRequiredService<QZ.Client.Battle.Live.LiveBattleShell>(), client.Services.GetRequiredService<QZ.Client.Battle.Controller.GameController>());
-                        Harness.HarnessShell shell = Harness.HarnessShell.For(host.World, composition.Hosted, client.FlushLogsAsync, () => client.Services.GetRequiredService<QZ.Client.Models.Repository.ModelsRepository>().PlayerInfoModel?.PlayerId.Value);
+                        Harness.HarnessShell shell = Harness.HarnessShell.For(
+                            host.World,
+                            composition.Hosted,
+                            client.FlushLogsAsync,
+                            () => client.Services.GetRequiredService<QZ.Client.Models.Repository.ModelsRepository>().PlayerInfoModel?.PlayerId.Value,
+                            () => client.Services.GetService<QZ.Client.Features.Tutorial.Controller.TutorialController>()?.GetTutorialSequencer() is QZ.Client.Features.Tutorial.Sequencer.TutorialSequencer { IsBusy: false, PlayingStep: { } step } ? step.StepName : null);
                         script = Harness.ScriptRunner.Attach(host, steps, input, () => live.InGame ? live : null, Console.Error, events, shell: shell);
                     }
                 }

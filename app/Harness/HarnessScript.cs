@@ -29,6 +29,12 @@ public sealed record WaitNode(int Line, string Text, string NodeName, double Tim
 public sealed record WaitEvent(int Line, string Text, string EventName, double TimeoutSeconds) : ScriptStep(Line, Text);
 
 /// <summary>
+/// <c>wait step NAME [timeout Ns]</c>: until the tutorial's next step is NAME and it waits for its trigger, no step
+/// playing: a touch that goes on lands once the tutorial takes it rather than while a step's animation drops it.
+/// </summary>
+public sealed record WaitTutorialStep(int Line, string Text, string StepName, double TimeoutSeconds) : ScriptStep(Line, Text);
+
+/// <summary>
 /// <c>wait change NAME [timeout Ns]</c>: until the text of the active node of that name differs from the first text
 /// the step saw on it (the node is waited for first): a counter that moved, a label an answer filled in.
 /// </summary>
@@ -127,7 +133,7 @@ public static class HarnessScript
     /// <summary>The longest label <c>tap text</c> looks for.</summary>
     public const int MaximalLabel = 64;
 
-    public const string Steps = "wait N, wait Ns, wait node NAME [timeout Ns], wait event NAME [timeout Ns], wait change NAME [timeout Ns], wait placed C R [timeout Ns], tap X Y, tap NAME, tap NAME in PARENT, tap NAME when SHOWN [timeout Ns], tap NAME if shown within Ns, tap text LABEL, hold NAME Ns, scroll NAME, type TEXT, drag slot K to tile C R, show NAME, show slot K, show tile C R, popup OPERATION, push FIXTURE, capture FILE.png, log FILE.txt";
+    public const string Steps = "wait N, wait Ns, wait node NAME [timeout Ns], wait event NAME [timeout Ns], wait change NAME [timeout Ns], wait step NAME [timeout Ns], wait placed C R [timeout Ns], tap X Y, tap NAME, tap NAME in PARENT, tap NAME when SHOWN [timeout Ns], tap NAME if shown within Ns, tap text LABEL, hold NAME Ns, scroll NAME, type TEXT, drag slot K to tile C R, show NAME, show slot K, show tile C R, popup OPERATION, push FIXTURE, capture FILE.png, log FILE.txt";
 
     /// <summary>Reads the script at <paramref name="path"/>; the problem as a phrase naming the file or its line.</summary>
     /// <summary>Whether the steps push from the hosted server (refused where there is none).</summary>
@@ -231,7 +237,7 @@ public static class HarnessScript
         string[] words = text.Split((char[]?)null, StringSplitOptions.RemoveEmptyEntries);
         switch (words[0])
         {
-            case "wait" when words.Length >= 2 && words[1] is "node" or "event" or "change":
+            case "wait" when words.Length >= 2 && words[1] is "node" or "event" or "change" or "step":
                 return WaitFor(line, text, words);
             case "wait" when words.Length >= 2 && words[1] == "placed":
                 return WaitPlacedOn(line, text, words);
@@ -387,10 +393,11 @@ public static class HarnessScript
             : (null, string.Create(CultureInfo.InvariantCulture, $"needs frames from 1 to {MaximalWaitFrames} (wait 30) or seconds (wait 1.5s)"));
     }
 
-    // wait node NAME [timeout Ns], wait change NAME [timeout Ns], wait event NAME [timeout Ns]
+    // wait node NAME [timeout Ns], wait change NAME [timeout Ns], wait event NAME [timeout Ns], wait step NAME [timeout Ns]
     private static (ScriptStep? Step, string? Problem) WaitFor(int line, string text, string[] words)
     {
-        bool node = words[1] is "node" or "change";
+        // A tutorial step's name is spelled as a node's.
+        bool node = words[1] is "node" or "change" or "step";
         string form = "wait " + words[1] + " NAME [timeout Ns]";
         if (words.Length is not (3 or 5) || (words.Length == 5 && words[3] != "timeout"))
         {
@@ -425,6 +432,7 @@ public static class HarnessScript
         {
             "node" => (new WaitNode(line, text, name, timeout), null),
             "change" => (new WaitChange(line, text, name, timeout), null),
+            "step" => (new WaitTutorialStep(line, text, name, timeout), null),
             _ => (new WaitEvent(line, text, name, timeout), null),
         };
     }

@@ -23,14 +23,19 @@ public sealed class HarnessShell
     /// </summary>
     public Func<Task<IReadOnlyList<string>>>? Log { get; init; }
 
+    /// <summary>The tutorial's next step while it waits for its trigger with no step playing; none otherwise, or without a tutorial.</summary>
+    public Func<string?>? TutorialStepWaiting { get; init; }
+
     /// <summary>The UI controller of <paramref name="world"/> (once it is up) and the hosted server, when the run has one.</summary>
     /// <param name="flushLogs">Sends the client's pending log lines; without it the log holds what was sent so far.</param>
     /// <param name="localPlayerId">The logged-in player's id, for the own profile.</param>
-    public static HarnessShell For(World world, HostedServer? hosted, Func<Task>? flushLogs = null, Func<string?>? localPlayerId = null)
+    /// <param name="tutorialStep">The tutorial's step waiting for its trigger, as <see cref="TutorialStepWaiting"/>.</param>
+    public static HarnessShell For(World world, HostedServer? hosted, Func<Task>? flushLogs = null, Func<string?>? localPlayerId = null, Func<string?>? tutorialStep = null)
     {
         ArgumentNullException.ThrowIfNull(world);
         return new HarnessShell
         {
+            TutorialStepWaiting = tutorialStep,
             Popup = operation => UIController.Of(world) is { } ui
                 ? HarnessPopups.Open(ui, operation, localPlayerId)
                 : Task.FromException(new InvalidOperationException("the UI shell is not up yet")),

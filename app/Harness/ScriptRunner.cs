@@ -176,6 +176,15 @@ public sealed class ScriptRunner : Component
                 return TakeEvent(wait);
             case WaitChange wait:
                 return TakeChange(wait);
+            case WaitTutorialStep wait:
+                if (Shell?.TutorialStepWaiting is not { } waiting)
+                {
+                    return (true, "this run has no tutorial to wait for");
+                }
+
+                return string.Equals(waiting(), wait.StepName, StringComparison.Ordinal)
+                    ? (true, null)
+                    : TimedOut(wait.TimeoutSeconds, "the tutorial's step " + wait.StepName + " not waiting for its trigger (" + (waiting() ?? "none") + " now)");
             case TapNode tap:
                 return TapOn(tap);
             case TapNodeWhen tap:

@@ -114,7 +114,7 @@ public sealed class HarnessSwitchTests : IDisposable
     }
 
     [Theory]
-    [InlineData("wait 1\ntap 5 5\nfly 3\n", "line 3: 'fly 3' is not a step (wait N, wait Ns, wait node NAME [timeout Ns], wait event NAME [timeout Ns], wait change NAME [timeout Ns], wait placed C R [timeout Ns], tap X Y, tap NAME, tap NAME in PARENT, tap NAME when SHOWN [timeout Ns], tap NAME if shown within Ns, tap text LABEL, hold NAME Ns, scroll NAME, type TEXT, drag slot K to tile C R, show NAME, show slot K, show tile C R, popup OPERATION, push FIXTURE, capture FILE.png, log FILE.txt)")]
+    [InlineData("wait 1\ntap 5 5\nfly 3\n", "line 3: 'fly 3' is not a step (wait N, wait Ns, wait node NAME [timeout Ns], wait event NAME [timeout Ns], wait change NAME [timeout Ns], wait step NAME [timeout Ns], wait placed C R [timeout Ns], tap X Y, tap NAME, tap NAME in PARENT, tap NAME when SHOWN [timeout Ns], tap NAME if shown within Ns, tap text LABEL, hold NAME Ns, scroll NAME, type TEXT, drag slot K to tile C R, show NAME, show slot K, show tile C R, popup OPERATION, push FIXTURE, capture FILE.png, log FILE.txt)")]
     [InlineData("capture ../escape.png\n", "line 1: 'capture ../escape.png' leaves the script's folder; give a file name or a relative path under it")]
     public void A_wrong_script_line_stops_the_run_before_it_starts(string text, string expected)
     {

@@ -135,6 +135,50 @@ public sealed class ScriptRunnerTests : IDisposable
         Assert.StartsWith("Orvelle: " + expected, _error.ToString().Trim(), StringComparison.Ordinal);
     }
 
+    // A touch the tutorial goes on with lands once the step that takes it waits, not while the step before it plays.
+    [Fact]
+    public void A_tutorial_step_wait_goes_on_once_that_step_waits_for_its_trigger_and_only_then_taps()
+    {
+        string? waiting = null;
+        ScriptRunner runner = StartWith("wait step RemovePresentors timeout 30s\ntap 1010 1400\n", new HarnessShell { TutorialStepWaiting = () => waiting });
+
+        var events = new List<InputEvent>();
+        for (int i = 0; i < 20; i++)
+        {
+            events.AddRange(Frame());
+        }
+
+        // The step before it still plays; then another step waits.
+        Assert.Empty(events);
+        waiting = "WelcomeToTavrin";
+        events.AddRange(Frame());
+        Assert.Empty(events);
+
+        waiting = "RemovePresentors";
+        for (int i = 0; i < 5 && !runner.Finished; i++)
+        {
+            events.AddRange(Frame());
+        }
+
+        Assert.Equal((true, 0), (runner.Finished, runner.ExitCode));
+        Assert.Equal(2, events.Count);
+    }
+
+    [Theory]
+    [InlineData(true, "script line 1 (wait step RemovePresentors timeout 2s) failed: the tutorial's step RemovePresentors not waiting for its trigger (ShowEndPresentor now) within 2 s")]
+    [InlineData(false, "script line 1 (wait step RemovePresentors timeout 2s) failed: this run has no tutorial to wait for")]
+    public void A_tutorial_step_wait_fails_naming_the_step_that_waits_instead_or_without_a_tutorial(bool tutorial, string expected)
+    {
+        ScriptRunner runner = StartWith("wait step RemovePresentors timeout 2s\n", tutorial ? new HarnessShell { TutorialStepWaiting = () => "ShowEndPresentor" } : null);
+        for (int i = 0; i < 20 && !runner.Finished; i++)
+        {
+            Frame(0.25);
+        }
+
+        Assert.Equal((true, ScriptRunner.StepFailed), (runner.Finished, runner.ExitCode));
+        Assert.StartsWith("Orvelle: " + expected, _error.ToString().Trim(), StringComparison.Ordinal);
+    }
+
     [Fact]
     public void A_log_step_waits_for_the_collected_log_and_writes_it_a_record_a_line_with_nothing_left_beside_it()
     {

@@ -48,6 +48,15 @@ public sealed class ScriptWaitTests : IDisposable
         Assert.Equal((name, timeout), (step.NodeName, step.TimeoutSeconds));
     }
 
+    [Theory]
+    [InlineData("wait step RemovePresentors", "RemovePresentors", HarnessScript.DefaultWaitTimeoutSeconds)]
+    [InlineData("wait step UseTank timeout 30s", "UseTank", 30)]
+    public void A_wait_for_a_tutorial_step_reads_its_name_and_timeout(string line, string name, double timeout)
+    {
+        WaitTutorialStep step = Assert.IsType<WaitTutorialStep>(Assert.Single(Parse(line)));
+        Assert.Equal((name, timeout), (step.StepName, step.TimeoutSeconds));
+    }
+
     // A counter's steps, one capture after each: the first text seen is the one to move from, whenever it comes.
     [Fact]
     public void A_wait_for_a_change_ends_only_once_the_text_first_seen_on_the_node_moved()
