@@ -15,7 +15,7 @@ namespace QZ.Client.Models.Social.Gang;
 /// <summary>The gang's current gang war, its phase timer and result popup, and the gang mission queries.</summary>
 public sealed partial class GangModel
 {
-    private ITimer? _warTimer;
+    private DueTimer? _warTimer;
     private bool _warTimerMissed;
     private bool _endOfWarShown;
 
@@ -93,7 +93,8 @@ public sealed partial class GangModel
 
         DisposeWarTimer();
         WarTimerSeconds = seconds + 1;
-        _warTimer = Services.Time.CreateTimer(_ => Services.MainThread.Send(OnWarTimer), null, TimeSpan.FromSeconds(seconds + 1), Timeout.InfiniteTimeSpan);
+        // The war's dates and buffer come from the server: any distance ahead.
+        _warTimer = DueTimer.Start(Services.Time, DueTimes.FromSeconds(seconds + 1.0), () => Services.MainThread.Send(OnWarTimer));
     }
 
     /// <summary>Counters of the held war only; others, or counters before any war, are dropped with a warning.</summary>
