@@ -79,7 +79,8 @@ public sealed partial class GangModel
             case WarStatus.Started:
                 long buffer = war.GangWarConfigInfo?.BufferTimeBeforeGangWarEndsInSecs ?? 0;
                 long toEnd = WarPhases.WholeSecondsTo(details.EndTime, now);
-                seconds = buffer < toEnd ? toEnd - buffer : toEnd;
+                // A buffer below none is the server's mistake: the war still ends at its end.
+                seconds = buffer > 0 && buffer < toEnd ? toEnd - buffer : toEnd;
                 break;
             case WarStatus.Ended:
                 seconds = WarPhases.WholeSecondsTo(details.ExpiryTime, now);
