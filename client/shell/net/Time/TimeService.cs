@@ -7,7 +7,6 @@ using QZ.Client.Core.Events;
 using QZ.Client.Core.Flows;
 using QZ.Client.Core.Logging;
 using QZ.Client.Core.Time;
-using QZ.Client.Core.Utils;
 using QZ.Client.Models.Time;
 using QZ.Client.Net.Network;
 using QZ.Client.Net.Ports;
@@ -354,8 +353,7 @@ public sealed class TimeService : ITimeService, IServerClock, ITimeMeasurements,
                 return;
             }
 
-            // The interval is the server's setting: a clock's timer takes at most about 49 days, a sooner keep-alive does no harm.
-            _measurmentsTimer?.Change(TimeSpan.FromMilliseconds(Math.Min(_keepAliveCurrentInterval * 1000.0, DueTimer.LongestStepInMs)), Timeout.InfiniteTimeSpan);
+            _measurmentsTimer?.Change(TimeSpan.FromSeconds(_keepAliveCurrentInterval), Timeout.InfiniteTimeSpan);
             if (_shouldStopTimers)
             {
                 _measurmentsTimer?.Dispose();
@@ -584,12 +582,7 @@ public sealed class TimeService : ITimeService, IServerClock, ITimeMeasurements,
         return configured >= 1 ? configured : issues ? KEEP_ALIVE_NETWORK_ISSUES_INTERVAL_SECONDS : KEEP_ALIVE_NORMAL_INTERVAL_SECONDS;
     }
 
-    // The server's seconds, held to what a flow's time-out takes: a product past int's range no longer wraps to a negative time-out.
-    private int KeepAliveTimeoutMs()
-    {
-        int seconds = _config.ClientConfig?.KeepAlive?.KeepAliveTimeoutIntervalInSecs ?? KEEP_ALIVE_TIMEOUT_INTERVAL_SECONDS;
-        return seconds >= 1 ? (int)Math.Min(seconds * 1000L, int.MaxValue) : KEEP_ALIVE_TIMEOUT_INTERVAL_SECONDS * 1000;
-    }
+    private int KeepAliveTimeoutMs() => (_config.ClientConfig?.KeepAlive?.KeepAliveTimeoutIntervalInSecs ?? KEEP_ALIVE_TIMEOUT_INTERVAL_SECONDS) * 1000;
 
     private void Debug(string text, bool arrow = false)
     {
