@@ -1,5 +1,6 @@
 using System;
 using QZ.Client.Core.Bus;
+using QZ.Client.Core.Utils;
 using QZ.Common;
 using QZ.Common.Shared.API;
 using R3;
@@ -45,7 +46,8 @@ public sealed class MatchFoundSound : IDisposable
         }
 
         Disarm();
-        _matchFoundTimer = Observable.Timer(TimeSpan.FromSeconds(seconds), _time).Subscribe(_ => OnMain(() =>
+        // The wait is the server's setting: any length.
+        _matchFoundTimer = DueTimer.After(_time, TimeSpan.FromSeconds(seconds)).Subscribe(_ => OnMain(() =>
         {
             _matchFoundTimer?.Dispose();
             _matchFoundTimer = null;

@@ -160,7 +160,8 @@ public sealed class MissionGangItem : MissionItem
             _lock = null;
             if (Session.Environment is { } environment)
             {
-                _lock = Observable.Timer(TimeSpan.FromSeconds(wait), environment.Time).QZSubscribe(environment.Events.Context, _ =>
+                // The server's lock may run any length.
+                _lock = DueTimer.After(environment.Time, TimeSpan.FromSeconds(wait)).QZSubscribe(environment.Events.Context, _ =>
                 {
                     _lock = null;
                     SetProgress(null);

@@ -1,6 +1,7 @@
 using System;
 using System.Numerics;
 using QZ.Client.Core.Bus;
+using QZ.Client.Core.Utils;
 using QZ.Client.Ui.Controller;
 using QZ.Common;
 using QZ.Common.Shared.API.Mission;
@@ -136,7 +137,8 @@ public sealed class MissionItemSummaryBadge : MissionItem
         }
 
         int seconds = Session.Missions?.MissionFloatingBadgeHideTime ?? DefaultHideSeconds;
-        _hide = Observable.Timer(TimeSpan.FromSeconds(Math.Max(0, seconds)), environment.Time).QZSubscribe(environment.Events.Context, _ =>
+        // The hide time is the server's setting: any length.
+        _hide = DueTimer.After(environment.Time, TimeSpan.FromSeconds(Math.Max(0, seconds))).QZSubscribe(environment.Events.Context, _ =>
         {
             _hide = null;
             Hide();

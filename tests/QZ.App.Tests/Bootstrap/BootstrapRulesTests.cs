@@ -95,6 +95,17 @@ public sealed class BootstrapRulesTests
         Assert.Equal(expectedOn, actualOn);
     }
 
+    [Fact]
+    public void A_break_at_the_calendars_end_ends_there()
+    {
+        var now = new DateTime(2026, 12, 27, 10, 0, 0, DateTimeKind.Utc);
+        DateTime start = DateTime.MaxValue - TimeSpan.FromSeconds(10);
+
+        MaintenancePlan plan = MaintenanceBreak.Plan(start, now);
+
+        Assert.Equal(new MaintenancePlan(false, start - now, DateTime.MaxValue - now), plan);
+    }
+
     [Theory]
     [InlineData(true, true, false, StartupEnding.ResumeGame)]
     [InlineData(true, false, false, StartupEnding.ResumeGame)]

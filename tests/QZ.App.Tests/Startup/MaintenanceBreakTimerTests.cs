@@ -37,6 +37,26 @@ public sealed class MaintenanceBreakTimerTests
         await Becomes(run, () => !session.DisableMatching, "matching on after the break");
     }
 
+    // A break the server dates past a clock's longest timer (about 49 days), or at the calendar's very end.
+    [Theory]
+    [InlineData(60.0)]
+    [InlineData(2 * 365.0)]
+    [InlineData(null)]
+    public async Task A_break_far_ahead_leaves_matching_on_until_it_comes(double? days)
+    {
+        using var run = new StartupRun();
+        Assert.Equal(StartupOutcome.Completed, await run.UntilStartupEnds());
+        SessionModel session = run.Client.Services.GetRequiredService<SessionModel>();
+        DateTime serverNow = run.Client.Services.GetRequiredService<IServerClock>().ServerTimeUtcNow;
+        TimeSpan ahead = days is { } d ? TimeSpan.FromDays(d) : DateTime.MaxValue - serverNow - TimeSpan.FromSeconds(100);
+
+        await Notice(run, ahead);
+        Assert.False(session.DisableMatching);
+        await Move(run, TimeSpan.FromMinutes(10));
+
+        Assert.False(session.DisableMatching);
+    }
+
     [Fact]
     public async Task A_break_under_a_second_away_stops_matching_at_once_and_a_later_notice_replaces_the_plan()
     {

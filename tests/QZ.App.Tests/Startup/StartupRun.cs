@@ -31,7 +31,8 @@ internal sealed class StartupRun : IDisposable
     /// <param name="automation">The test profile the test runner replays unattended, as <c>--test-profile</c> gives it; none by default.</param>
     public StartupRun(Action<IServiceCollection>? configure = null, HeadlessHost? host = null, Action<HostedServer>? server = null, string? assetFolder = null, HostedTestSwitches? switches = null, string? dataFolder = null, QZ.Common.AppId flavour = QZ.Common.AppId.Orvelle, FakeTimeProvider? time = null, AutomationRun? automation = null)
     {
-        Time = time ?? new(new DateTimeOffset(2026, 12, 27, 10, 0, 0, TimeSpan.Zero));
+        // Takes only the waits the system clock takes, so a wait the program's clock would refuse fails here too.
+        Time = time ?? new QZ.Tests.Support.Time.StrictTimeProvider(new DateTimeOffset(2026, 12, 27, 10, 0, 0, TimeSpan.Zero));
         _ownsData = dataFolder is null;
         _data = dataFolder ?? Path.Combine(Path.GetTempPath(), "orvelle-startup-" + Guid.NewGuid().ToString("N"));
         Host = host ?? new HeadlessHost();

@@ -30,7 +30,8 @@ internal sealed class FlowFixture
 
     public RecordingLogger Logger { get; } = new();
 
-    public FakeTimeProvider Time { get; } = new();
+    // Takes only the waits the system clock takes, so a wait the program's clock would refuse fails here too.
+    public FakeTimeProvider Time { get; } = new QZ.Tests.Support.Time.StrictTimeProvider();
 
     public WorldFrameProvider Frames { get; } = new();
 

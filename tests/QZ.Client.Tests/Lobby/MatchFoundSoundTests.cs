@@ -1,15 +1,15 @@
 using System;
-using Microsoft.Extensions.Time.Testing;
 using QZ.Client.Lobby;
 using QZ.Common;
 using QZ.Common.Shared.API;
+using QZ.Tests.Support.Time;
 using Xunit;
 
 namespace QZ.Client.Tests.Lobby;
 
 public sealed class MatchFoundSoundTests
 {
-    private readonly FakeTimeProvider _time = new();
+    private readonly StrictTimeProvider _time = new();
     private int _played;
 
     private MatchFoundSound Make(int? seconds, GameType type = GameType.Battle) => new(type, () => seconds, () => _played++, _time);
@@ -25,6 +25,8 @@ public sealed class MatchFoundSoundTests
     [InlineData(0, 12.0, GameType.Battle, false)] // the setting off
     [InlineData(-5, 12.0, GameType.Battle, false)]
     [InlineData(null, 12.0, GameType.Battle, false)] // the configuration not loaded
+    [InlineData(int.MaxValue, int.MaxValue - 1.0, GameType.Battle, false)] // past a clock's longest timer
+    [InlineData(int.MaxValue, int.MaxValue + 1.0, GameType.Battle, true)]
     public void The_sound_plays_only_for_a_match_found_after_the_configured_wait(int? setting, double foundAfter, GameType found, bool plays)
     {
         using MatchFoundSound sound = Make(setting);

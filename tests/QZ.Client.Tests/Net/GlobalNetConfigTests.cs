@@ -34,6 +34,8 @@ public sealed class GlobalNetConfigTests
     [InlineData(1, 1, 1, 1, 1, 1)]
     [InlineData(0, 0, 0, 10, 5, 7)]
     [InlineData(-3, 6, -1, 10, 6, 7)]
+    [InlineData(int.MaxValue, 4294968, int.MaxValue, 4294967, 4294967, 2147483)] // past a clock's longest timer, past an int of milliseconds
+    [InlineData(4294967, 4294966, 2147483, 4294967, 4294966, 2147483)]
     public void Keep_alive_intervals_and_time_out_below_one_second_fall_back(int normal, int issues, int timeout, int expectedNormal, int expectedIssues, int expectedTimeout)
     {
         var source = new ClientConfig { KeepAlive = new KeepAlive { KeepAliveNormalIntervalInSecs = normal, KeepAliveNetworkIssuesIntervalInSecs = issues, KeepAliveTimeoutIntervalInSecs = timeout } };

@@ -2,6 +2,7 @@ using System;
 using System.Collections.Generic;
 using QZ.Client.Core.Bus;
 using QZ.Client.Core.Logging;
+using QZ.Client.Core.Utils;
 
 namespace QZ.Client.Features.AppShell.Notifications;
 
@@ -68,7 +69,8 @@ public sealed class DesktopLocalNotifications : ILocalNotificationDevice, IDispo
             }
 
             _pending[notification.Id] = pending;
-            pending.Timer = _time.CreateTimer(_ => _mainThread.Post(() => Show(pending)), null, TimeSpan.FromSeconds(Math.Max(0, notification.DelaySeconds)), System.Threading.Timeout.InfiniteTimeSpan);
+            // The delay follows server dates (a chest's unlock, a mission's end): any length.
+            pending.Timer = DueTimer.Start(_time, TimeSpan.FromSeconds(Math.Max(0, notification.DelaySeconds)), () => _mainThread.Post(() => Show(pending)));
         }
     }
 
@@ -137,6 +139,6 @@ public sealed class DesktopLocalNotifications : ILocalNotificationDevice, IDispo
     {
         public DeviceNotification Notification { get; } = notification;
 
-        public System.Threading.ITimer? Timer { get; set; }
+        public DueTimer? Timer { get; set; }
     }
 }

@@ -4,6 +4,7 @@ using System.Numerics;
 using System.Threading;
 using QZ.Client.Core.Bus;
 using QZ.Client.Core.Events;
+using QZ.Client.Core.Utils;
 using QZ.Client.Features.Gangs.Chat.Items;
 using QZ.Client.Features.Gangs.Chat.Page;
 using QZ.Client.Lobby.Page;
@@ -92,7 +93,7 @@ public sealed class ChatItemDonateView : ChatItemBaseView
     private UiBuilder? _ui;
     private GoldenNickname? _golden;
     private ITimer? _burstTimer;
-    private ITimer? _expiryTimer;
+    private DueTimer? _expiryTimer;
     private int _expiryGeneration;
     private DonationRewards? _rewardsWatched;
     private GangFeedEntry? _deferred;
@@ -848,14 +849,14 @@ public sealed class ChatItemDonateView : ChatItemBaseView
             return;
         }
 
-        TimeSpan due = TimeSpan.FromSeconds(Math.Min(left.Value + 1, TimeSpan.FromDays(30).TotalSeconds));
-        _expiryTimer = environment.Time.CreateTimer(_ => environment.MainThread.Send(() =>
+        // The request's expiry comes from the server: any distance ahead.
+        _expiryTimer = DueTimer.Start(environment.Time, DueTimes.FromSeconds(left.Value + 1), () => environment.MainThread.Send(() =>
         {
             if (!IsDestroyed && generation == _expiryGeneration && BoundFeed is { } feed)
             {
                 InitView(null, feed);
             }
-        }), null, due, Timeout.InfiniteTimeSpan);
+        }));
     }
 
     private void CancelBurst()

@@ -3,6 +3,7 @@ using System.Collections.Generic;
 using System.Numerics;
 using System.Threading;
 using QZ.Client.Core.Flows;
+using QZ.Client.Core.Utils;
 using QZ.Client.Features.CardTransfers.Donation;
 using QZ.Client.Features.Gangs.Chat.Badges;
 using QZ.Client.Features.Gangs.Chat.Page;
@@ -30,7 +31,7 @@ public sealed class CardDonatedBadge : Component
 
     private IGangChatPorts _ports = null!;
     private IDonationPorts? _donations;
-    private ITimer? _dieDisposable;
+    private DueTimer? _dieDisposable;
 
     public UiText Message { get; private set; } = null!;
 
@@ -79,17 +80,14 @@ public sealed class CardDonatedBadge : Component
         int seconds = dieSeconds is int configured && configured >= 1 ? configured : DefaultDieSeconds;
         if (ports.Environment is FlowEnvironment environment)
         {
-            _dieDisposable = environment.Time.CreateTimer(
-                _ => environment.MainThread.Send(() =>
+            // The life is the server's setting: any length.
+            _dieDisposable = DueTimer.Start(environment.Time, TimeSpan.FromSeconds(seconds), () => environment.MainThread.Send(() =>
+            {
+                if (!IsDestroyed)
                 {
-                    if (!IsDestroyed)
-                    {
-                        Die();
-                    }
-                }),
-                null,
-                TimeSpan.FromSeconds(seconds),
-                Timeout.InfiniteTimeSpan);
+                    Die();
+                }
+            }));
         }
     }
 

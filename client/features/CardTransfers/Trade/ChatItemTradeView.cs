@@ -51,7 +51,7 @@ public sealed class ChatItemTradeView : ChatItemBaseView
     private readonly HashSet<int> _warnedUnknown = [];
     private ITradeItemPorts _trade = null!;
     private TradeOfferLook? _look;
-    private ITimer? _expiredTimer;
+    private DueTimer? _expiredTimer;
     private bool _shouldBeSelected;
     private QZ.Platform.Ui.Widgets.LazyRecyclingList<GangFeedEntry>? _list;
 
@@ -532,16 +532,8 @@ public sealed class ChatItemTradeView : ChatItemBaseView
             return;
         }
 
-        TimeSpan due = TimeSpan.FromSeconds(left + 1);
-        _expiredTimer = environment.Time.CreateTimer(
-            static state =>
-            {
-                var (view, env) = ((ChatItemTradeView, FlowEnvironment))state!;
-                env.MainThread.Send(view.Redraw);
-            },
-            (this, environment),
-            due,
-            Timeout.InfiniteTimeSpan);
+        // The offer's expiry comes from the server: any distance ahead.
+        _expiredTimer = DueTimer.Start(environment.Time, DueTimes.FromSeconds(left + 1), () => environment.MainThread.Send(Redraw));
     }
 
     private void OnAccepted(ITradeItemPorts trade, CardTransferGangFeed offer, int cardId, GangCardTransferAcceptResponse answer)

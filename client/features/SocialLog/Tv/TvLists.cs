@@ -2,6 +2,7 @@ using System;
 using System.Numerics;
 using QZ.Client.Core.Bus;
 using QZ.Client.Core.Flows;
+using QZ.Client.Core.Utils;
 using QZ.Client.Models.Player;
 using QZ.Client.Ui.Build;
 using QZ.Common.Shared.API.TV;
@@ -53,7 +54,9 @@ public static class TvLists
     {
         ArgumentNullException.ThrowIfNull(environment);
         ArgumentNullException.ThrowIfNull(tick);
-        return Observable.Interval(TimeSpan.FromSeconds(seconds), environment.Time)
+        // The server's setting may pass a clock's longest period; a refresh that much sooner does no harm.
+        TimeSpan period = TimeSpan.FromMilliseconds(Math.Min(seconds * 1000.0, DueTimer.LongestStepInMs));
+        return Observable.Interval(period, environment.Time)
             .QZSubscribe(environment.Events.Context, _ => tick(), observeOnMainThread: true, RootMenu.Lobby);
     }
 

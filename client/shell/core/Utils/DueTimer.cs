@@ -1,5 +1,6 @@
 using System;
 using System.Threading;
+using R3;
 
 namespace QZ.Client.Core.Utils;
 
@@ -37,6 +38,20 @@ public sealed class DueTimer : IDisposable
         var timer = new DueTimer(time, dueAt, callback);
         timer.Arm(now);
         return timer;
+    }
+
+    /// <summary>
+    /// One value, then the end, once <paramref name="due"/> has passed on the clock, on the clock's thread: R3's
+    /// one-shot timer for a moment any distance ahead.
+    /// </summary>
+    public static Observable<Unit> After(TimeProvider time, TimeSpan due)
+    {
+        ArgumentNullException.ThrowIfNull(time);
+        return Observable.Create<Unit>(observer => Start(time, due, () =>
+        {
+            observer.OnNext(Unit.Default);
+            observer.OnCompleted();
+        }));
     }
 
     public void Dispose()

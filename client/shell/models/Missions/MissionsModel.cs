@@ -43,7 +43,7 @@ public sealed class MissionsModel : Model, IPersistent
     private readonly List<CardType> _activeMissionCardTypes = new();
     private int? _activeMissionMaxPixels;
     private int? _activeMissionMinPixels;
-    private ITimer? _playerMissionsExpiry;
+    private DueTimer? _playerMissionsExpiry;
     private bool _isRefreshMissionsInfoAlreadyRequested;
     private int _missionFloatingBadgeHideTime = -1;
     private IMissionFloatingBadge? _floatingInstance;
@@ -349,9 +349,9 @@ public sealed class MissionsModel : Model, IPersistent
             return;
         }
 
-        // A timer's due time is bounded; an expiry further away than that fires at the bound and is set again then.
-        ExpiryTimerDue = TimeSpan.FromSeconds(Math.Min(seconds, int.MaxValue / 1000.0));
-        _playerMissionsExpiry = Services.Time.CreateTimer(_ => Services.MainThread.Post(OnExpired), null, ExpiryTimerDue.Value, Timeout.InfiniteTimeSpan);
+        // The expiry may lie any distance ahead; the refresh is asked for at that moment, not before.
+        ExpiryTimerDue = DueTimes.FromSeconds(seconds);
+        _playerMissionsExpiry = DueTimer.Start(Services.Time, ExpiryTimerDue.Value, () => Services.MainThread.Post(OnExpired));
     }
 
     /// <summary>The free replacement window's length in seconds, when the player's cycle has one.</summary>

@@ -25,7 +25,7 @@ public enum ClientPlayerRewardType
 
 public sealed partial class PlayerInfoModel
 {
-    private readonly Dictionary<BoostType, ITimer> _boostExpiryData = new();
+    private readonly Dictionary<BoostType, DueTimer> _boostExpiryData = new();
     private int _maxNicknameChangesConfigAllowd = -1;
 
     public ReactiveCollection<PlayerBoostInfo> PlayerBoosts { get; } = new();
@@ -122,7 +122,7 @@ public sealed partial class PlayerInfoModel
         DateTime now = ServerNow;
         foreach (PlayerBoostInfo boost in PlayerBoosts)
         {
-            if (_boostExpiryData.Remove(boost.BoostType, out ITimer? old))
+            if (_boostExpiryData.Remove(boost.BoostType, out DueTimer? old))
             {
                 old.Dispose();
             }
@@ -133,8 +133,7 @@ public sealed partial class PlayerInfoModel
             }
 
             double seconds = Math.Truncate((expiry - now).TotalSeconds) + 2;
-            TimeSpan due = seconds <= 0 ? TimeSpan.Zero : TimeSpan.FromSeconds(Math.Min(seconds, int.MaxValue / 1000.0));
-            _boostExpiryData[boost.BoostType] = Services.Time.CreateTimer(_ => OnBoostTimer(), null, due, Timeout.InfiniteTimeSpan);
+            _boostExpiryData[boost.BoostType] = DueTimer.Start(Services.Time, DueTimes.FromSeconds(seconds), OnBoostTimer);
         }
     }
 
@@ -179,7 +178,7 @@ public sealed partial class PlayerInfoModel
 
     private void DisposeBoostTimers()
     {
-        foreach (ITimer timer in _boostExpiryData.Values)
+        foreach (DueTimer timer in _boostExpiryData.Values)
         {
             timer.Dispose();
         }

@@ -18,6 +18,10 @@ public sealed class GlobalNetConfig : INetConfigSource
     private const int DEFAULT_KEEP_ALIVE_ISSUES_SECONDS = 5;
     private const int DEFAULT_KEEP_ALIVE_TIMEOUT_SECONDS = 7;
 
+    // The longest wait a clock's timer takes (4294967294 ms), and the longest time-out whose milliseconds fit an int.
+    private const int LONGEST_KEEP_ALIVE_SECONDS = 4294967;
+    private const int LONGEST_KEEP_ALIVE_TIMEOUT_SECONDS = int.MaxValue / 1000;
+
     private readonly Func<ClientConfig?> _held;
     private Mapped? _last;
 
@@ -72,9 +76,9 @@ public sealed class GlobalNetConfig : INetConfigSource
                 : null,
             KeepAlive = source.KeepAlive is { } keepAlive
                 ? new KeepAliveConfig(
-                    Positive(keepAlive.KeepAliveNormalIntervalInSecs, DEFAULT_KEEP_ALIVE_NORMAL_SECONDS),
-                    Positive(keepAlive.KeepAliveNetworkIssuesIntervalInSecs, DEFAULT_KEEP_ALIVE_ISSUES_SECONDS),
-                    Positive(keepAlive.KeepAliveTimeoutIntervalInSecs, DEFAULT_KEEP_ALIVE_TIMEOUT_SECONDS))
+                    Math.Min(Positive(keepAlive.KeepAliveNormalIntervalInSecs, DEFAULT_KEEP_ALIVE_NORMAL_SECONDS), LONGEST_KEEP_ALIVE_SECONDS),
+                    Math.Min(Positive(keepAlive.KeepAliveNetworkIssuesIntervalInSecs, DEFAULT_KEEP_ALIVE_ISSUES_SECONDS), LONGEST_KEEP_ALIVE_SECONDS),
+                    Math.Min(Positive(keepAlive.KeepAliveTimeoutIntervalInSecs, DEFAULT_KEEP_ALIVE_TIMEOUT_SECONDS), LONGEST_KEEP_ALIVE_TIMEOUT_SECONDS))
                 : null,
             Ntp = source.NTP is { } ntp ? new NtpConfig(ntp.UseNtp, Positive(ntp.NtpIntervalInMinutes, DEFAULT_NTP_MINUTES)) : null,
 

@@ -31,8 +31,8 @@ public sealed class ApplicationFlow : Component
     private readonly SceneServices _services;
     private readonly CompositeDisposable _subscriptions = new();
     private ITimer? _memoryTimer;
-    private ITimer? _disableMatching;
-    private ITimer? _enableMatching;
+    private DueTimer? _disableMatching;
+    private DueTimer? _enableMatching;
     private bool _ownDisconnection;
 
     public ApplicationFlow(SceneServices services)
@@ -111,12 +111,12 @@ public sealed class ApplicationFlow : Component
         TimeProvider time = _services.Startup.Environment.Time;
         if (plan.DisableIn is { } disableIn)
         {
-            _disableMatching = time.CreateTimer(_ => _services.Startup.MainThread.Post(() => session.DisableMatching = true), null, disableIn, Timeout.InfiniteTimeSpan);
+            _disableMatching = DueTimer.Start(time, disableIn, () => _services.Startup.MainThread.Post(() => session.DisableMatching = true));
         }
 
         if (plan.EnableIn is { } enableIn)
         {
-            _enableMatching = time.CreateTimer(_ => _services.Startup.MainThread.Post(() => session.DisableMatching = false), null, enableIn, Timeout.InfiniteTimeSpan);
+            _enableMatching = DueTimer.Start(time, enableIn, () => _services.Startup.MainThread.Post(() => session.DisableMatching = false));
             ShowMaintenanceNotice(plan);
         }
     }

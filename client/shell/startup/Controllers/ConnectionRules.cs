@@ -63,7 +63,8 @@ public static class MaintenanceBreak
             return new MaintenancePlan(false, null, null);
         }
 
-        DateTime end = start + Length;
+        // A break set at the far end of the calendar ends there, not past it.
+        DateTime end = start > DateTime.MaxValue - Length ? DateTime.MaxValue : start + Length;
         if (serverNow >= end)
         {
             return new MaintenancePlan(false, null, null);

@@ -108,6 +108,7 @@ public sealed class GangMissionTests : ClientScreenTest, IDisposable
     [InlineData(6, 5, null, "Your share: 6", false)]
     [InlineData(0, 5, 30, "You have not contributed yet", true)]
     [InlineData(2, null, 30, "Your share: 2", true)]
+    [InlineData(2, null, int.MaxValue, "Your share: 2", true)] // a lock past a clock's longest timer
     public async Task The_share_line_and_a_grey_bar_while_the_limit_is_reached_or_contributing_is_locked(int own, int? max, int? lockSeconds, string line, bool limited)
     {
         _ports.ContributionLockSeconds = lockSeconds;

@@ -176,6 +176,25 @@ public sealed class MissionsModelTests : IDisposable
         Assert.Contains("MissionsModel: missionsInfo already expired. but refresh already requested. ignoring.", _f.Logger.At(LogLevel.Debug));
     }
 
+    // A cycle the server ends past a clock's longest timer (about 49 days): fresh missions are asked for then, not before.
+    [Theory]
+    [InlineData(60.0)]
+    [InlineData(2 * 365.0)]
+    public void A_cycle_ending_far_ahead_asks_for_fresh_missions_at_its_end(double days)
+    {
+        MissionsModel model = New();
+        model.HandleMissionsInfo(Player(NOW.AddDays(days)));
+        Assert.Equal(TimeSpan.FromDays(days), model.ExpiryTimerDue);
+
+        _f.Flows.Time.Advance(TimeSpan.FromDays(days) - TimeSpan.FromSeconds(1));
+        _f.Flows.MainThread.Drain();
+        Assert.Empty(_requests.Sent);
+
+        _f.Flows.Time.Advance(TimeSpan.FromSeconds(1));
+        _f.Flows.MainThread.Drain();
+        Assert.Equal([MissionContextType.Player], _requests.Sent);
+    }
+
     [Fact]
     public void Outside_the_lobby_the_timer_asks_nothing()
     {

@@ -568,11 +568,38 @@ public sealed class GangRulesWarsNoticesTests : IDisposable
     [InlineData(120.5, 3600, 600, 121L)]
     [InlineData(0.4, 3600, 600, null)]
     [InlineData(-7200, -60, 600, 7201L)]
+    [InlineData(-60, 3600, int.MinValue, 3601L)]
+    [InlineData(-60, 3600, -600, 3601L)]
     public void The_phase_timer_aims_one_second_past_the_next_boundary(double toStart, double toEnd, int buffer, long? seconds)
     {
         GangModel model = Model();
         model.HandleGangWarInfo(War("w1", toStart, toEnd, buffer));
         Assert.Equal(seconds, model.WarTimerSeconds);
+    }
+
+    // A start the server dates past a clock's longest timer (about 49 days), up to the calendar's last days.
+    [Theory]
+    [InlineData(60.0)]
+    [InlineData(2 * 365.0)]
+    [InlineData(null)]
+    public void A_war_starting_far_ahead_re_announces_at_its_start_not_before(double? days)
+    {
+        GangModel model = Model();
+        int notified = 0;
+        using IDisposable sub = model.CurrentWarInfo.Subscribe(_ => notified++);
+        double toStart = days is { } d ? d * 86400 : Math.Floor((DateTime.MaxValue - NOW).TotalSeconds) - 10000;
+        model.HandleGangWarInfo(War("w1", toStart, toStart + 3600, 600, toStart + 7200));
+        int before = notified;
+        Assert.Equal((long)toStart + 1, model.WarTimerSeconds);
+
+        _f.Flows.Time.Advance(TimeSpan.FromSeconds(toStart));
+        _f.Flows.MainThread.Drain();
+        Assert.Equal(before, notified);
+
+        _f.Flows.Time.Advance(TimeSpan.FromSeconds(1));
+        _f.Flows.MainThread.Drain();
+        Assert.Equal(before + 1, notified);
+        Assert.Equal(3000L, model.WarTimerSeconds);
     }
 
     [Fact]

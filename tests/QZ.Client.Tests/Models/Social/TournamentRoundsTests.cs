@@ -277,6 +277,29 @@ public sealed class TournamentRoundsTests : IDisposable
         Assert.Contains(_f.Logger.Lines, l => l.Text == "HandleTournamentRoundInfo got tournamentRoundInfo for round=2, but no Tournament info exist.");
     }
 
+    // A start the server dates past a clock's longest timer (about 49 days).
+    [Theory]
+    [InlineData(60.0)]
+    [InlineData(2 * 365.0)]
+    public void A_round_dated_far_ahead_is_prepared_at_its_time_not_before(double days)
+    {
+        TournamentModel model = Model();
+        model.HandleTournamentInfo(Tournament("t", TournamentStatus.Active));
+        _rounds.Log.Clear();
+        double startIn = days * 86400;
+        _f.Flows.ApiBus.Publish(Round("t", startIn));
+        _f.Flows.MainThread.Drain();
+        Assert.Equal(TimeSpan.FromSeconds(startIn - 10), model.PreRoundTimerDue);
+
+        _f.Flows.Time.Advance(TimeSpan.FromSeconds(startIn - 11));
+        _f.Flows.MainThread.Drain();
+        Assert.DoesNotContain(_rounds.Log, l => !l.EndsWith("status popup", StringComparison.Ordinal));
+
+        _f.Flows.Time.Advance(TimeSpan.FromSeconds(1));
+        _f.Flows.MainThread.Drain();
+        Assert.Contains(((long)startIn - 10).ToString(System.Globalization.CultureInfo.InvariantCulture) + " lobby", _rounds.Log);
+    }
+
     [Fact]
     public void A_pause_releases_funds_and_the_resume_asks_again_and_reschedules_the_round()
     {

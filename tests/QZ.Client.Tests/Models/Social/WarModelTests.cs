@@ -185,6 +185,32 @@ public sealed class WarModelTests : IDisposable
         Assert.Equal(expiry, model.ExpiryTimerDue?.TotalSeconds);
     }
 
+    // Dates the server sends years ahead, up to the calendar's last days: a clock's single timer takes about 49 days.
+    [Theory]
+    [InlineData(60.0)]
+    [InlineData(2 * 365.0)]
+    [InlineData(null)]
+    public async Task A_war_dated_far_ahead_re_announces_at_its_preparation_not_before(double? days)
+    {
+        WarModel model = await Loaded();
+        double toPrepare = days is { } d ? d * 86400 : Math.Floor((DateTime.MaxValue - NOW).TotalSeconds) - 10000;
+        model.HandleWarInfo(War("w1", toPrepare, toPrepare + 1000, toPrepare + 2000, toPrepare + 3000));
+        int notified = 0;
+        using IDisposable sub = model.CurrentWarInfo.Subscribe(_ => notified++);
+        Assert.Equal(toPrepare + 1, model.PrepareTimerDue?.TotalSeconds);
+
+        _f.Flows.Time.Advance(TimeSpan.FromSeconds(toPrepare - 1));
+        _f.Flows.MainThread.Drain();
+        Assert.False(model.InWar);
+        _f.Flows.Time.Advance(TimeSpan.FromSeconds(1));
+        _f.Flows.MainThread.Drain();
+        Assert.Equal(1, notified);
+
+        _f.Flows.Time.Advance(TimeSpan.FromSeconds(1));
+        await _f.Flows.Until(() => notified == 2);
+        Assert.True(model.InWar);
+    }
+
     [Fact]
     public async Task The_preparation_timer_re_announces_the_war()
     {

@@ -2,6 +2,7 @@ using System;
 using System.Numerics;
 using System.Threading;
 using QZ.Client.Core.Flows;
+using QZ.Client.Core.Utils;
 using QZ.Client.Features.Gangs.Chat.Page;
 using QZ.Client.Ui.Build;
 using QZ.Common.Shared.API.Gang;
@@ -31,7 +32,7 @@ public sealed class FeedReplyBadge : Component
     private readonly ReactiveProperty<string> _titleText = new(string.Empty);
     private readonly ReactiveProperty<string> _messageText = new(string.Empty);
     private IGangChatPorts _ports = null!;
-    private ITimer? _dieDisposable;
+    private DueTimer? _dieDisposable;
 
     public UiText Title { get; private set; } = null!;
 
@@ -95,17 +96,14 @@ public sealed class FeedReplyBadge : Component
 
         if (ports.Environment is FlowEnvironment environment)
         {
-            _dieDisposable = environment.Time.CreateTimer(
-                _ => environment.MainThread.Send(() =>
+            // The life is the server's setting: any length.
+            _dieDisposable = DueTimer.Start(environment.Time, TimeSpan.FromSeconds(seconds), () => environment.MainThread.Send(() =>
+            {
+                if (!IsDestroyed)
                 {
-                    if (!IsDestroyed)
-                    {
-                        Die();
-                    }
-                }),
-                null,
-                TimeSpan.FromSeconds(seconds),
-                Timeout.InfiniteTimeSpan);
+                    Die();
+                }
+            }));
         }
     }
 

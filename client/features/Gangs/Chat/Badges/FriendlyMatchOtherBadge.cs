@@ -2,6 +2,7 @@ using System;
 using System.Numerics;
 using System.Threading;
 using QZ.Client.Core.Bus;
+using QZ.Client.Core.Utils;
 using QZ.Client.Features.Gangs.Chat.Items;
 using QZ.Client.Features.Gangs.Chat.Page;
 using QZ.Client.Models.Social.Ports;
@@ -36,7 +37,7 @@ public sealed class FriendlyMatchOtherBadge : Component, IGangBadge
     private IGangChatPorts _ports = null!;
     private Action? _onDieAction;
     private string _relatedFeedId = string.Empty;
-    private ITimer? _dieTimer;
+    private DueTimer? _dieTimer;
     private bool _died;
 
     public Button CloseButton { get; private set; } = null!;
@@ -84,7 +85,8 @@ public sealed class FriendlyMatchOtherBadge : Component, IGangBadge
         }
 
         TimeSpan life = TimeSpan.FromSeconds(dieSeconds);
-        _dieTimer = environment.Time.CreateTimer(_ => environment.MainThread.Send(Die), null, life, Timeout.InfiniteTimeSpan);
+        // The life is the server's setting: any length.
+        _dieTimer = DueTimer.Start(environment.Time, life, () => environment.MainThread.Send(Die));
 
         // Someone accepted or the challenge ended; or this player is being matched: nothing left to accept.
         _subscriptions.Add(environment.ApiBus.QZSubscribe<FriendlyMatchGangFeed>(f =>

@@ -3,6 +3,7 @@ using QZ.Client.Features.Wars.Country.Screen;
 using System.Globalization;
 using System.Numerics;
 using QZ.Client.Core.Bus;
+using QZ.Client.Core.Utils;
 using QZ.Client.Features.Wars.Shared;
 using QZ.Client.Models.Social.Wars;
 using QZ.Client.Ui.Build;
@@ -205,7 +206,8 @@ public sealed class WarBuyLivesPopup : PanelPopup
 
     private IDisposable After(long seconds, Action fire)
     {
-        Observable<Unit> timer = Observable.Timer(TimeSpan.FromSeconds(seconds), _ports.Time);
+        // The war's dates may lie any distance ahead.
+        Observable<Unit> timer = DueTimer.After(_ports.Time, TimeSpan.FromSeconds(seconds));
         return _ports.Events is { } events
             ? timer.QZSubscribe(events.Context, _ => fire(), observeOnMainThread: true, RootMenu.Lobby)
             : timer.Subscribe(_ => fire());

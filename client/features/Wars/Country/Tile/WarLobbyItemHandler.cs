@@ -429,7 +429,8 @@ public sealed partial class WarLobbyItemHandler : Component, IResetable
         if (toEnd >= 1)
         {
             _warMatchBlockDisposable?.Dispose();
-            Observable<Unit> end = Observable.Timer(TimeSpan.FromSeconds(toEnd), _ports.Time);
+            // The war's end may lie any distance ahead.
+            Observable<Unit> end = DueTimer.After(_ports.Time, TimeSpan.FromSeconds(toEnd));
             Action fire = () =>
             {
                 MatchBlocked = true;

@@ -15,7 +15,7 @@ namespace QZ.Client.Models.Social.Gang;
 /// <summary>The gang's current gang war, its phase timer and result popup, and the gang mission queries.</summary>
 public sealed partial class GangModel
 {
-    private ITimer? _warTimer;
+    private DueTimer? _warTimer;
     private bool _warTimerMissed;
     private bool _endOfWarShown;
 
@@ -79,7 +79,8 @@ public sealed partial class GangModel
             case WarStatus.Started:
                 long buffer = war.GangWarConfigInfo?.BufferTimeBeforeGangWarEndsInSecs ?? 0;
                 long toEnd = WarPhases.WholeSecondsTo(details.EndTime, now);
-                seconds = buffer < toEnd ? toEnd - buffer : toEnd;
+                // A buffer below none is the server's mistake: the war still ends at its end.
+                seconds = buffer > 0 && buffer < toEnd ? toEnd - buffer : toEnd;
                 break;
             case WarStatus.Ended:
                 seconds = WarPhases.WholeSecondsTo(details.ExpiryTime, now);
@@ -93,7 +94,8 @@ public sealed partial class GangModel
 
         DisposeWarTimer();
         WarTimerSeconds = seconds + 1;
-        _warTimer = Services.Time.CreateTimer(_ => Services.MainThread.Send(OnWarTimer), null, TimeSpan.FromSeconds(seconds + 1), Timeout.InfiniteTimeSpan);
+        // The war's dates and buffer come from the server: any distance ahead.
+        _warTimer = DueTimer.Start(Services.Time, DueTimes.FromSeconds(seconds + 1.0), () => Services.MainThread.Send(OnWarTimer));
     }
 
     /// <summary>Counters of the held war only; others, or counters before any war, are dropped with a warning.</summary>

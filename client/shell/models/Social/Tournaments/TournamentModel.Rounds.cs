@@ -20,8 +20,8 @@ public sealed partial class TournamentModel
     public const int DefaultMinTimeToForceReturnToLobby = 10;
     public const int DefaultMinTimeToForceBlockActions = 2;
 
-    private ITimer? _preRoundAnimationTimer;
-    private ITimer? _killPopupsTimer;
+    private DueTimer? _preRoundAnimationTimer;
+    private DueTimer? _killPopupsTimer;
     private bool _preRoundTimerEverStarted;
     private bool _mustRequestNewInfo;
     private IViewHandle? _sitAndGoStatusPopupInstance;
@@ -451,10 +451,11 @@ public sealed partial class TournamentModel
 
     private static DateTime ToUtc(DateTime t) => t.Kind == DateTimeKind.Unspecified ? DateTime.SpecifyKind(t, DateTimeKind.Utc) : t.ToUniversalTime();
 
-    private ITimer Timer(long seconds, Action tick)
+    // A round's start may lie any distance ahead.
+    private DueTimer Timer(long seconds, Action tick)
     {
-        ITimer? timer = null;
-        timer = Services.Time.CreateTimer(_ => Services.MainThread.Send(() =>
+        DueTimer? timer = null;
+        timer = DueTimer.Start(Services.Time, TimeSpan.FromSeconds(seconds), () => Services.MainThread.Send(() =>
         {
             if (ReferenceEquals(timer, _preRoundAnimationTimer))
             {
@@ -471,7 +472,7 @@ public sealed partial class TournamentModel
             }
 
             tick();
-        }), null, TimeSpan.FromSeconds(seconds), Timeout.InfiniteTimeSpan);
+        }));
         return timer;
     }
 

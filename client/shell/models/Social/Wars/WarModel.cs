@@ -36,8 +36,8 @@ public sealed partial class WarModel : Model, IPersistent
     private readonly IWarScreens _screens;
     private readonly IKeptNotices _kept;
     private WarPersist? _warPersist;
-    private ITimer? _warStartTimer;
-    private ITimer? _warExpiredTimer;
+    private DueTimer? _warStartTimer;
+    private DueTimer? _warExpiredTimer;
 
     public WarModel(ModelServices services, WarModelInputs inputs, ICommStateSource? commState = null, IServerClock? clock = null)
         : base(services)
@@ -429,8 +429,8 @@ public sealed partial class WarModel : Model, IPersistent
         base.Dispose();
     }
 
-    private ITimer Timer(TimeSpan due, Action tick) =>
-        Services.Time.CreateTimer(_ => Services.MainThread.Send(tick), null, due, Timeout.InfiniteTimeSpan);
+    // A war's dates come from the server: any distance ahead.
+    private DueTimer Timer(TimeSpan due, Action tick) => DueTimer.Start(Services.Time, due, () => Services.MainThread.Send(tick));
 
     private static DateTime Utc(DateTime t) => t.Kind == DateTimeKind.Unspecified ? DateTime.SpecifyKind(t, DateTimeKind.Utc) : t.ToUniversalTime();
 

@@ -1,14 +1,14 @@
 using System;
 using System.Linq;
-using Microsoft.Extensions.Time.Testing;
 using QZ.Client.Features.AppShell.Notifications;
 using QZ.Client.Tests.Foundation;
+using QZ.Tests.Support.Time;
 
 namespace QZ.Client.Tests.Features.AppShell.Notifications;
 
 public sealed class DesktopLocalNotificationsTests : IDisposable
 {
-    private readonly FakeTimeProvider _time = new();
+    private readonly StrictTimeProvider _time = new();
     private readonly TestMainThread _main = new();
     private readonly LocalNotificationControllerTests.Toasts _toasts = new();
     private readonly DesktopLocalNotifications _device;
@@ -45,6 +45,21 @@ public sealed class DesktopLocalNotificationsTests : IDisposable
         Assert.Equal(2, _device.Badge);
         _toasts.Shown[0].Tap();
         Assert.Equal(7, _tapped);
+    }
+
+    // A delay from a server date past a clock's longest timer (about 49 days): shown at its moment, not before.
+    [Theory]
+    [InlineData(60 * 24 * 3600)]
+    [InlineData(int.MaxValue)]
+    public void A_notification_due_far_ahead_shows_at_its_moment(int delaySeconds)
+    {
+        _device.Schedule(new DeviceNotification(7, delaySeconds, "Title", "Text", "silent", 1));
+
+        Pass(delaySeconds - 1.0);
+        Assert.Empty(_toasts.Shown);
+        Pass(1);
+
+        Assert.Equal(["Title"], _toasts.Shown.Select(s => s.Title));
     }
 
     [Fact]

@@ -268,6 +268,24 @@ public sealed class TradeOfferItemTests : GangChatTest
         Assert.False(item.IsExpiryTimerArmed);
     }
 
+    // An expiry the server dates past a clock's longest timer (about 49 days), up to the calendar's last days.
+    [Theory]
+    [InlineData(60.0)]
+    [InlineData(null)]
+    public async Task An_offer_expiring_far_ahead_shows_and_stays_open(double? days)
+    {
+        Taker();
+        CardTransferGangFeed offer = Offer();
+        offer.ExpiryTime = days is { } d ? GangData.Now.AddDays(d) : DateTime.MaxValue.AddDays(-1);
+        ChatItemTradeView item = await Show(offer);
+        Assert.True(item.IsExpiryTimerArmed);
+
+        Pass(TimeSpan.FromMinutes(1));
+
+        Assert.True(item.ChatItemData.FirstGiveCards!.IsAcive);
+        Assert.True(item.IsExpiryTimerArmed);
+    }
+
     [Fact]
     public async Task A_completed_offer_shows_the_traded_card_and_its_received_button_opens_the_popup_without_particles()
     {

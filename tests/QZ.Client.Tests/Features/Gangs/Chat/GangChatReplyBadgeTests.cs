@@ -95,6 +95,19 @@ public sealed class GangChatReplyBadgeTests : GangChatTest
         Assert.True(badge.IsDestroyed);
     }
 
+    // A time past a clock's longest timer (about 49 days) opens the badge and keeps it.
+    [Fact]
+    public async Task A_configured_time_of_decades_opens_the_badge_and_keeps_it()
+    {
+        _actions.ReplyBadgeDieTime = int.MaxValue;
+        await OpenChat();
+        FeedReplyBadge badge = Badge("Cleo", "hi");
+
+        Wait(60);
+
+        Assert.False(badge.IsDying || badge.IsDestroyed);
+    }
+
     [Theory]
     [InlineData(true, 1)]
     [InlineData(false, 0)]

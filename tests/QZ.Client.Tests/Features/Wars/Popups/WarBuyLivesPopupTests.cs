@@ -125,7 +125,17 @@ public sealed class WarBuyLivesPopupTests : ClientScreenTest
         { "no-window", 3600, null, 0, "The time to buy lives is over" },
         { "both-closed", 100, 0, 0, "The time to buy lives is over" },
         { "window-runs-out", 3600, 60, 60, "The time to buy lives is over" },
+
+        // The server's dates past a clock's longest timer (about 49 days), up to the calendar's last days.
+        { "years-ahead", TwoYears, TwoYears, TwoYears - 1, null },
+        { "years-ahead-window-runs-out", 2 * TwoYears, TwoYears, TwoYears, "The time to buy lives is over" },
+        { "years-ahead-war-ends", TwoYears, 2 * TwoYears, TwoYears, "Lives can no longer be bought in this war" },
+        { "calendar-end", ToCalendarEnd, ToCalendarEnd, 0, null },
     };
+
+    private const long TwoYears = 2 * 365 * 24 * 3600;
+
+    private static long ToCalendarEnd => (long)(DateTime.MaxValue - WarTileTest.Now.UtcDateTime).TotalSeconds - 10000;
 
     [Theory]
     [MemberData(nameof(Ends))]

@@ -47,6 +47,24 @@ public sealed class WarTileFlowTests : WarTileTest
         Assert.False(Tile.CountdownRunning);
     }
 
+    // An end the server dates past a clock's longest timer (about 49 days), up to the calendar's last days.
+    [Theory]
+    [InlineData(60L * 24 * 3600)]
+    [InlineData(2L * 365 * 24 * 3600)]
+    [InlineData(-1L)]
+    public void A_war_ending_far_ahead_builds_and_keeps_matching_open(long secondsToEnd)
+    {
+        long toEnd = secondsToEnd > 0 ? secondsToEnd : (long)(DateTime.MaxValue - Now.UtcDateTime).TotalSeconds - 200000;
+        WarInfo war = War(WarStatus.Started, lives: 2, secondsToEnd: toEnd);
+        Build(war);
+
+        Advance(TimeSpan.FromSeconds(1.2), steps: 4);
+
+        Assert.True(View.ScoresHolder.ActiveSelf && View.WarButtonHolder.ActiveSelf);
+        Assert.False(Tile.MatchBlocked);
+        Assert.True(Tile.CountdownRunning);
+    }
+
     [Fact]
     public void The_start_turns_the_preparation_into_the_running_war()
     {
