@@ -119,7 +119,14 @@ public sealed class ChatOverSocketsTests
         await game.StepToAsync(TimeSpan.FromSeconds(1), screen.Frame);
         Assert.False(bubble.IsShowing);
 
-        // The emote is for two seconds ahead of the battle: it arrives at once and waits for its tick.
+        // The emote is for two seconds ahead of the battle: it arrives at once and waits for its tick. The steps start
+        // once it is on this client, as on a network that keeps up; relayed by the server is not yet arrived.
+        int arrived = 0;
+        using IDisposable arrival = net.ApiBus.Subscribe<GameEvent>((_, _) =>
+        {
+            System.Threading.Interlocked.Increment(ref arrived);
+            return default;
+        });
         long at = game.Controller.GameTick + 50;
         await rival.SendAsync(new GameEvent
         {
@@ -130,6 +137,7 @@ public sealed class ChatOverSocketsTests
             Tick = at,
         });
         await net.Until(() => net.Server.Counters[ServerCounter.ChatsRelayed] == 1, "the emote relayed");
+        await net.Until(() => System.Threading.Volatile.Read(ref arrived) == 1, "the emote on this client");
         long shownAt = -1;
         await game.StepUntilAsync(() => shownAt >= 0, TimeSpan.FromSeconds(5), "the emote shown", () =>
         {
