@@ -483,11 +483,14 @@ public sealed class ScriptWaitTests : IDisposable
         Assert.Equal($"line 1: '{line}' {needs}", problem);
     }
 
-    // A question asked of some runs only: tapped when it comes within the time, passed by when it does not.
+    // A question asked of some runs only: tapped when it comes within the time, passed by when it does not. A faster
+    // clock, or a machine too busy to make the question's popup in a few frames, does not close the window early.
     [Theory]
-    [InlineData(true)]
-    [InlineData(false)]
-    public void A_tap_if_shown_taps_the_node_that_comes_and_goes_on_without_one_that_does_not(bool shows)
+    [InlineData(true, 1)]
+    [InlineData(false, 1)]
+    [InlineData(true, 8)]
+    [InlineData(false, 8)]
+    public void A_tap_if_shown_taps_the_node_that_comes_within_the_window_in_clock_and_real_time_and_goes_on_without_one(bool shows, int clockRate)
     {
         Node button = _host.World.CreateNode("Yes");
         UiRect rect = button.Add(new UiRect());
@@ -495,13 +498,17 @@ public sealed class ScriptWaitTests : IDisposable
         button.SetActive(false);
         ScriptRunner runner = Start("tap Yes if shown within 1s");
 
+        // A third of a second of real time; at rate 8, past the window on the game clock.
         var events = new List<InputEvent>();
         for (int i = 0; i < 20; i++)
         {
-            events.AddRange(Frame());
+            _real.Advance(System.TimeSpan.FromSeconds(1.0 / 60));
+            _host.Step(clockRate / 60.0);
+            _input.Collect(events);
         }
 
         Assert.Empty(events);
+        Assert.False(runner.Finished);
         button.SetActive(shows);
         for (int i = 0; i < 60 && !runner.Finished; i++)
         {
@@ -511,37 +518,6 @@ public sealed class ScriptWaitTests : IDisposable
         Assert.True(runner.Finished);
         Assert.Equal(0, runner.ExitCode);
         Assert.Equal(shows ? 2 : 0, events.Count);
-    }
-
-    // A faster clock, or a machine too busy to make the question's popup in a few frames, does not close the window.
-    [Fact]
-    public void A_tap_if_shown_waits_the_window_in_real_time_too_when_the_game_clock_runs_faster()
-    {
-        Node button = _host.World.CreateNode("Yes");
-        UiRect rect = button.Add(new UiRect());
-        rect.SizeDelta = new Vector2(100f, 40f);
-        button.SetActive(false);
-        ScriptRunner runner = Start("tap Yes if shown within 1s");
-
-        // Three seconds of the game clock in a third of a second.
-        var events = new List<InputEvent>();
-        for (int i = 0; i < 20; i++)
-        {
-            _real.Advance(System.TimeSpan.FromSeconds(1.0 / 60));
-            _host.Step(8.0 / 60);
-            _input.Collect(events);
-        }
-
-        Assert.False(runner.Finished);
-        button.SetActive(true);
-        for (int i = 0; i < 5 && !runner.Finished; i++)
-        {
-            events.AddRange(Frame());
-        }
-
-        Assert.True(runner.Finished);
-        Assert.Equal(0, runner.ExitCode);
-        Assert.Equal(2, events.Count);
     }
 
     [Theory]
