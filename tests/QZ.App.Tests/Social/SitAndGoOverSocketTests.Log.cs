@@ -42,7 +42,9 @@ public sealed partial class SitAndGoOverSocketTests
             Shell = shell,
             SitAndGo = new CatalogueSitAndGoPopups(() => screen.Ui, s.Net.Logger),
         });
-        Task showing = controller.ShowTournamentLog(id);
+        // Started on the world's context, as the lobby's main thread starts it: the popup opens in a frame of the
+        // world, not on the socket's thread while the test steps the world.
+        Task showing = screen.OnWorld(() => controller.ShowTournamentLog(id));
         await s.Net.Until(() => screen.Stepped(() => showing.IsCompleted), "the log popup");
         await showing;
 

@@ -215,6 +215,21 @@ public sealed partial class SitAndGoOverSocketTests
         }
 
         /// <summary>A frame of the world, then the condition.</summary>
+        /// <summary>Starts <paramref name="start"/> with the world's context current, so its continuations run in the world's frames.</summary>
+        public Task OnWorld(Func<Task> start)
+        {
+            System.Threading.SynchronizationContext? previous = System.Threading.SynchronizationContext.Current;
+            System.Threading.SynchronizationContext.SetSynchronizationContext(_host.World.Dispatcher.Context);
+            try
+            {
+                return start();
+            }
+            finally
+            {
+                System.Threading.SynchronizationContext.SetSynchronizationContext(previous);
+            }
+        }
+
         public bool Stepped(Func<bool> condition)
         {
             _host.Step(1.0 / 60.0);
