@@ -230,8 +230,9 @@ public sealed class CardTransferScreensOverSocketsTests
 
         // The cancel frees the player to ask at once, but the offer's rarity keeps its trade time: on the trade tab
         // the epic cards are grey and refused at the tap, and nothing is sent.
+        // The popup may come with the feed's update, a frame before the cancel's own answer sets the request time.
         DateTime now = run.Run.Time.GetUtcNow().UtcDateTime;
-        Assert.True(gang.Player.NextAvailableCarRequestTime.Value <= now, "the request time from the cancel's answer");
+        await gang.Until(() => gang.Player.NextAvailableCarRequestTime.Value <= now, "the request time from the cancel's answer");
         Assert.Contains(gang.Player.RarityInfos!, r => r!.CardRarity == CardRarity.Epic && r.AvailableCardTradeTime > now);
         int requests = gang.Received<GangCardTransferRequest>();
         CardRequestPopup popup = await gang.OpenRequestPopupAsync();
