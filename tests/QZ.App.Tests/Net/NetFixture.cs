@@ -153,7 +153,7 @@ internal sealed class NetFixture : IAsyncDisposable
 
     public static async Task<NetFixture> StartAsync(NetClientConfig? config = null, Func<LoopbackServerOptions, LoopbackServerOptions>? options = null, NetworkSettings? settings = null)
     {
-        var time = new FakeTimeProvider(START);
+        var time = new QZ.Tests.Support.Time.StrictTimeProvider(START);
         var server = await LoopbackServer.StartAsync((options ?? (o => o))(new LoopbackServerOptions { Time = time }));
         return new NetFixture(server, time, config, settings ?? new NetworkSettings());
     }
