@@ -182,9 +182,10 @@ public sealed class ScriptRunner : Component
                     return (true, "this run has no tutorial to wait for");
                 }
 
-                return string.Equals(waiting(), wait.StepName, StringComparison.Ordinal)
+                string? now = waiting();
+                return string.Equals(now, wait.StepName, StringComparison.Ordinal)
                     ? (true, null)
-                    : TimedOut(wait.TimeoutSeconds, "the tutorial's step " + wait.StepName + " not waiting for its trigger (" + (waiting() ?? "none") + " now)");
+                    : TimedOut(wait.TimeoutSeconds, "the tutorial's step " + wait.StepName + " not waiting for its trigger (" + (now ?? "none") + " now)");
             case TapNode tap:
                 return TapOn(tap);
             case TapNodeWhen tap:
